@@ -1,0 +1,47 @@
+using Strongpoint.Analytics;
+using Strongpoint.Game.Scenes;
+
+namespace Strongpoint.Game;
+
+/// <summary>How a host starts the game: which store, services and sinks it runs with.</summary>
+public sealed class GameConfig
+{
+    public IPrefsStore Prefs { get; init; } = new MemoryPrefsStore();
+    public IPlatformServices Services { get; init; } = new HeadlessServices();
+    public IAnalyticsSink Analytics { get; init; } = new AnalyticsRecorder();
+    public IEnumerable<ILogSink> LogSinks { get; init; } = [];
+    public LogLevel MinimumLogLevel { get; init; } = LogLevel.Info;
+    public int? Seed { get; init; }
+    /// <summary>Scene to open instead of the splash (development).</summary>
+    public string? StartScene { get; init; }
+    public float AsyncLoadSeconds { get; init; } = 0.6f;
+    public string? ContentRoot { get; init; }
+}
+
+public static class GameBoot
+{
+    /// <summary>Starts a fresh engine with the game's build list and opens the first scene.</summary>
+    public static World Start(GameConfig config)
+    {
+        var world = Runtime.Start(new EngineOptions
+        {
+            BuildList = BuildList.Scenes,
+            Prefs = config.Prefs,
+            Services = config.Services,
+            Analytics = config.Analytics,
+            LogSinks = config.LogSinks,
+            MinimumLogLevel = config.MinimumLogLevel,
+            Seed = config.Seed,
+            AsyncLoadSeconds = config.AsyncLoadSeconds,
+            ContentRoot = config.ContentRoot,
+        });
+        var index = 0;
+        if (config.StartScene != null)
+        {
+            index = BuildList.Scenes.ToList().FindIndex(s => s.name == config.StartScene);
+            if (index < 0) throw new ArgumentException($"There is no scene named '{config.StartScene}'. Scenes: {string.Join(", ", BuildList.Scenes.Select(s => s.name))}.");
+        }
+        world.LoadSceneNow(index);
+        return world;
+    }
+}

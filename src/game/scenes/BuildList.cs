@@ -1,0 +1,23 @@
+namespace Strongpoint.Game.Scenes;
+
+/// <summary>The scenes of the build, in build order. The splash must come first and the campaign menu right after it.</summary>
+public static class BuildList
+{
+    public const string Splash = "Splash";
+    public const string Menus = "Menus";
+    public const string StoryOne = "StoryOne_Levels";
+    public const string StoryTwo = "StoryTwo_Levels";
+    public const string PvPMenus = "PvPMenus";
+    public const string PvPSceneOne = "PvPScene_One";
+
+    public static IReadOnlyList<SceneEntry> Scenes { get; } =
+    [
+        new(Splash, SplashScene.Build),
+        new(Menus, MenusScene.Build),
+        new(StoryOne, () => StoryScene.Build(1)),
+        new(StoryTwo, () => StoryScene.Build(2)),
+        new(PvPMenus, PvPMenusScene.Build),
+        new(PvPSceneOne, PvPArenaScene.Build),
+        // Test and authoring scenes follow the game's own.
+    ];
+}

@@ -1,0 +1,87 @@
+namespace Strongpoint.Engine;
+
+/// <summary>
+/// Drives a world without a window: fixed-delta frames, presses by object name only when a player
+/// could (shown and interactable), reads of texts. Tests and benchmarks use it.
+/// </summary>
+public sealed class HeadlessHost(World world)
+{
+    public World World { get; } = world;
+    public float FrameDelta { get; set; } = 1f / 60f;
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) World.Tick(FrameDelta);
+    }
+
+    /// <summary>Steps frames for this many seconds of real time.</summary>
+    public void StepSeconds(float seconds)
+    {
+        var frames = (int)MathF.Ceiling(seconds / FrameDelta - 1e-4f);
+        Step(frames);
+    }
+
+    /// <summary>Steps until the condition holds; false if it never did within maxFrames.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 100_000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            World.Tick(FrameDelta);
+        }
+        return condition();
+    }
+
+    public GameObject? Find(string name) => World.FindByName(name);
+    public GameObject? FindAny(string name) => World.FindAnyByName(name);
+    public bool IsShown(string name) => World.FindByName(name) != null;
+    public T? Find<T>() where T : class => World.FindFirst<T>(false);
+
+    /// <summary>Presses a button or toggle by its object's name, as a player would; fails when a player could not.</summary>
+    public void Click(string name)
+    {
+        var go = World.FindByName(name) ?? throw new InvalidOperationException($"'{name}' is not on screen.");
+        var sel = go.GetComponent<Selectable>() ?? throw new InvalidOperationException($"'{name}' is not a control.");
+        if (!sel.IsInteractable()) throw new InvalidOperationException($"'{name}' is shown but cannot be pressed.");
+        if (Blocked(sel)) throw new InvalidOperationException($"'{name}' is covered by another panel.");
+        sel.OnSubmit();
+    }
+
+    /// <summary>Whether something drawn above the control takes the pointer at its centre.</summary>
+    private bool Blocked(Selectable sel)
+    {
+        var r = sel.rect;
+        if (r.width <= 0 || r.height <= 0) return false;
+        var hit = World.Ui.HitTest(r.center, out var blocked);
+        return blocked && hit != sel && hit?.transform.IsChildOf(sel.transform) != true && !sel.transform.IsChildOf(hit?.transform ?? sel.transform.root) ;
+    }
+
+    public bool CanClick(string name)
+    {
+        var sel = World.FindByName(name)?.GetComponent<Selectable>();
+        return sel != null && sel.IsInteractable() && !Blocked(sel);
+    }
+
+    public string TextOf(string name)
+    {
+        var go = World.FindAnyByName(name) ?? throw new InvalidOperationException($"No object named '{name}'.");
+        return go.GetComponent<Text>()?.text ?? go.GetComponentInChildren<Text>(true)?.text ?? throw new InvalidOperationException($"'{name}' has no text.");
+    }
+
+    /// <summary>Holds a key down for the next frames until released.</summary>
+    public void HoldKey(KeyCode k) => World.Input.RawKeys.Add(k);
+    public void ReleaseKey(KeyCode k) => World.Input.RawKeys.Remove(k);
+    public void TapKey(KeyCode k)
+    {
+        HoldKey(k);
+        Step();
+        ReleaseKey(k);
+        Step();
+    }
+
+    public void Type(string text)
+    {
+        World.Input.RawText.Append(text);
+        Step();
+    }
+}
