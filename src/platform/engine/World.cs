@@ -427,7 +427,7 @@ public sealed partial class World
 
     private void RunSceneActivation()
     {
-        if (_asyncLoad is { } op && op.ready && op.allowSceneActivation && !op.isDone)
+        if (_asyncLoad is { } op && op.activateThisFrame && op.allowSceneActivation && !op.isDone)
         {
             _asyncLoad = null;
             LoadSceneNow(op.buildIndex, op.mode);
