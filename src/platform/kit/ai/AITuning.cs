@@ -1,7 +1,7 @@
 using System.Globalization;
 using Strongpoint.Engine;
 
-namespace Strongpoint.Kit.AI;
+namespace Strongpoint.Kit;
 
 /// <summary>
 /// The AI's tunables, read from content/kit/ai.json (what each value does is written in that file).

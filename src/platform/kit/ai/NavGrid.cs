@@ -1,6 +1,6 @@
 using Strongpoint.Engine;
 
-namespace Strongpoint.Kit.AI;
+namespace Strongpoint.Kit;
 
 /// <summary>
 /// A walkable grid over an arena's floor, built once from its solid box colliders, with A* paths

@@ -1,4 +1,4 @@
-using Strongpoint.Kit.AI;
+using Strongpoint.Kit;
 
 namespace Strongpoint.Tests.Kit.AI;
 
