@@ -88,6 +88,15 @@ public sealed class AIAim : MonoBehaviour
         _lookPoint = point;
     }
 
+    /// <summary>Aims at a character (its roster entry is looked up).</summary>
+    public void AimAt(CharacterMotor other) => SetTarget(AIRoster.Of(other.gameObject));
+
+    /// <summary>Aims at a place.</summary>
+    public void AimAt(Vector3 p) => LookAt(p);
+
+    /// <summary>The place aimed at without a target, or null.</summary>
+    public Vector3? point => _target == null ? _lookPoint : null;
+
     /// <summary>Lowers the gun.</summary>
     public void Clear()
     {

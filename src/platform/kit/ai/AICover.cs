@@ -50,6 +50,7 @@ public sealed class AICover : MonoBehaviour
     private Vector3 _threat;
     private bool _hitWhileHidden;
     private bool _firstHide;
+    private bool _manual;
 
     [ClassWide] private static List<AICover>? _users;
     private static List<AICover> Users => _users ??= new List<AICover>();
@@ -89,6 +90,43 @@ public sealed class AICover : MonoBehaviour
         _lastEngage = Time.time;
     }
 
+    /// <summary>The spot in use, or null.</summary>
+    public Vector3? coverPoint => spot;
+    public bool peeking => state == CoverState.Peeking;
+    /// <summary>At the spot (hidden, ducked or up).</summary>
+    public bool inCover => _hasSpot && state is CoverState.Hidden or CoverState.Peeking or CoverState.Ducking;
+
+    /// <summary>Takes a given cover (a script's choice): runs there and holds it until LeaveCover.</summary>
+    public void TakeCover(Vector3 point, Vector3 threatDirection)
+    {
+        _manual = true;
+        _threat = point + V3.SafeNormalize(V3.Flat(threatDirection)) * 10f;
+        _lastEngage = Time.time;
+        _spot = point;
+        _hasSpot = true;
+        _firstHide = true;
+        Set(CoverState.Moving, "told to take cover");
+        _movement?.SetDestination(point, true, 0.15f);
+    }
+
+    public void LeaveCover()
+    {
+        _manual = false;
+        Release("told to leave cover");
+    }
+
+    /// <summary>Stands up to shoot (until the cycle or a script ducks again).</summary>
+    public void Peek()
+    {
+        if (!_hasSpot || _motor == null) return;
+        Set(CoverState.Peeking, "told to peek");
+        _timer = Rng.Range(peekMin, peekMax);
+        _motor.Crouch(false);
+    }
+
+    /// <summary>Ducks behind the cover.</summary>
+    public void Duck() => Duck(Rng.Range(hideMin, hideMax), "told to duck");
+
     /// <summary>Gets down for a while (reloading, hit).</summary>
     public void Duck(float seconds, string why)
     {
@@ -103,6 +141,7 @@ public sealed class AICover : MonoBehaviour
     /// <summary>Leaves cover: stands up and forgets the spot.</summary>
     public void Release(string why)
     {
+        _manual = false;
         if (state == CoverState.Moving) _movement?.Stop();
         _hasSpot = false;
         if (_motor != null && !_motor.isDead) _motor.Crouch(false);
@@ -126,6 +165,7 @@ public sealed class AICover : MonoBehaviour
     {
         if (_motor == null || _motor.isDead) return;
         var now = Time.time;
+        if (_manual) _lastEngage = now;
         if (now - _lastEngage > 0.5f)
         {
             if (state != CoverState.None || _hasSpot) Release("no threat any more");

@@ -93,6 +93,9 @@ public sealed class AIMovement : MonoBehaviour
         FindPath(point);
     }
 
+    /// <summary>Heads for a point (the same as SetDestination).</summary>
+    public void MoveTo(Vector3 point, bool running = false) => SetDestination(point, running);
+
     /// <summary>Stands still and forgets the destination.</summary>
     public void Stop()
     {

@@ -34,6 +34,9 @@ public sealed class AISight : MonoBehaviour
     /// <summary>Opponents this close are noticed in any direction; walls still hide them.</summary>
     public float hearingRadius = AITuning.Current.sight.hearingRadius;
 
+    /// <summary>The same as <see cref="hearingRadius"/>: anything this close is noticed whatever the facing.</summary>
+    public float closeRange { get => hearingRadius; set => hearingRadius = value; }
+
     private readonly List<AIContact> _contacts = new(8);
     private CharacterMotor? _motor;
     private SideNumber? _side;
@@ -189,6 +192,44 @@ public sealed class AISight : MonoBehaviour
         raysCast++;
         if (!Runtime.World.Physics.Linecast(from, to, out var hit, ignore: gameObject)) return true;
         return hit.collider.transform.IsChildOf(f.gameObject.transform);
+    }
+
+    public Vector3 eye => _motor != null ? _motor.eyePosition : transform.position + new Vector3(0, 1.6f, 0);
+
+    /// <summary>Whether a point can be seen from the eyes now: in range, in the view cone (or close) and not behind anything but its owner.</summary>
+    public bool CanSee(Vector3 point, GameObject? owner = null)
+    {
+        if (!isActiveAndEnabled || (_motor != null && _motor.isDead)) return false;
+        var from = eye;
+        var d = point - from;
+        var dist = d.Length();
+        if (dist > range) return false;
+        if (dist > hearingRadius)
+        {
+            var facing = _motor?.forward ?? transform.forward;
+            if (V3.Angle(V3.Flat(d), facing) > fieldOfView * 0.5f) return false;
+        }
+        return LineOfSight(from, point, gameObject, owner);
+    }
+
+    /// <summary>Whether another character can be seen now (a fresh look, not the memory).</summary>
+    public bool CanSee(CharacterMotor other)
+    {
+        if (other == null || other.isDead || !other.gameObject.activeInHierarchy || !isActiveAndEnabled || _motor == null || _motor.isDead) return false;
+        var f = AIRoster.Of(other.gameObject);
+        return f != null && Sees(f);
+    }
+
+    /// <summary>Living opponents in sight at the latest look, nearest first (allocates; the brain uses the contacts instead).</summary>
+    public List<CharacterMotor> VisibleOpponents()
+    {
+        var result = new List<CharacterMotor>();
+        if (!isActiveAndEnabled) return result;
+        foreach (var c in _contacts)
+            if (c.visible && c.fighter.alive) result.Add(c.fighter.motor);
+        var here = transform.position;
+        result.Sort((a, b) => Vector3.DistanceSquared(a.transform.position, here).CompareTo(Vector3.DistanceSquared(b.transform.position, here)));
+        return result;
     }
 
     /// <summary>Whether a straight line between two points is clear of level geometry and bodies other than the two given.</summary>

@@ -32,6 +32,8 @@ public sealed class FighterBrain : MonoBehaviour
     public BrainState state { get; private set; }
     public string reason { get; private set; } = "";
     public AIFighter? target { get; private set; }
+    /// <summary>The motor of the character being fought, or null.</summary>
+    public CharacterMotor? currentTarget => target?.motor;
     public int shotsFired { get; private set; }
     public int reloads { get; private set; }
 
@@ -303,10 +305,10 @@ public sealed class FighterBrain : MonoBehaviour
 
     private bool NeedsReload(Gun gun, bool usingCover)
     {
-        if (gun.isReloading || !gun.CanReload) return false;
-        if (gun.ammoInMagazine <= 0) return true;
+        if (!gun.canReload || gun.weapon == null) return false;
+        if (gun.magazine <= 0) return true;
         // Top up while hidden anyway, rather than run dry when up.
-        return usingCover && _cover!.hidden && gun.ammoInMagazine < gun.magazineSize * 0.35f;
+        return usingCover && _cover!.hidden && gun.magazine < gun.weapon.magazine * 0.35f;
     }
 
     private static float ReloadTime(Gun gun) => gun.weapon?.reloadTime ?? 2f;
