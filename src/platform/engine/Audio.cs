@@ -137,6 +137,8 @@ public sealed class AudioMixer
                     else v.finished = true;
                 }
             }
+            // Without a device mixing (headless runs) nothing else drops finished voices.
+            _voices.RemoveAll(v => v.finished || v.source.destroyed);
         }
     }
 

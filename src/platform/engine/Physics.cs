@@ -48,20 +48,36 @@ public sealed class BoxCollider : Collider
     public Vector3 center { get; set; }
     public Vector3 size { get; set; } = Vector3.One;
 
+    // Bounds are asked for by every ray and every moving character: keep them until the box or its transform changes.
+    private Bounds _bounds;
+    private int _boundsVersion = -1;
+    private Vector3 _boundsCenter, _boundsSize;
+
     public override Bounds bounds
     {
         get
         {
-            var m = transform.localToWorldMatrix;
-            var h = size * 0.5f;
-            var c = Vector3.Transform(center, m);
-            // Extent of an oriented box: sum of the absolute axis contributions.
-            var ex = new Vector3(
-                MathF.Abs(m.M11 * h.X) + MathF.Abs(m.M21 * h.Y) + MathF.Abs(m.M31 * h.Z),
-                MathF.Abs(m.M12 * h.X) + MathF.Abs(m.M22 * h.Y) + MathF.Abs(m.M32 * h.Z),
-                MathF.Abs(m.M13 * h.X) + MathF.Abs(m.M23 * h.Y) + MathF.Abs(m.M33 * h.Z));
-            return new Bounds(c - ex, c + ex);
+            var t = transform;
+            if (_boundsVersion == t.version && _boundsCenter == center && _boundsSize == size) return _bounds;
+            _bounds = ComputeBounds();
+            _boundsVersion = t.version;
+            _boundsCenter = center;
+            _boundsSize = size;
+            return _bounds;
         }
+    }
+
+    private Bounds ComputeBounds()
+    {
+        var m = transform.localToWorldMatrix;
+        var h = size * 0.5f;
+        var c = Vector3.Transform(center, m);
+        // Extent of an oriented box: sum of the absolute axis contributions.
+        var ex = new Vector3(
+            MathF.Abs(m.M11 * h.X) + MathF.Abs(m.M21 * h.Y) + MathF.Abs(m.M31 * h.Z),
+            MathF.Abs(m.M12 * h.X) + MathF.Abs(m.M22 * h.Y) + MathF.Abs(m.M32 * h.Z),
+            MathF.Abs(m.M13 * h.X) + MathF.Abs(m.M23 * h.Y) + MathF.Abs(m.M33 * h.Z));
+        return new Bounds(c - ex, c + ex);
     }
 
     public override bool Raycast(Ray ray, float maxDistance, out float distance, out Vector3 normal)
@@ -167,8 +183,9 @@ public sealed class CapsuleCollider : Collider
                 }
             }
         }
-        foreach (var cap in new[] { a, b })
+        for (var k = 0; k < 2; k++)
         {
+            var cap = k == 0 ? a : b;
             var oc = ray.origin - cap;
             var bb = Vector3.Dot(oc, ray.direction);
             var cc = oc.LengthSquared() - radius * radius;
@@ -218,6 +235,7 @@ public sealed class Physics
         {
             if (!c.usable || (c.isTrigger && triggers == QueryTriggerInteraction.Ignore)) continue;
             if ((layerMask & (1 << c.gameObject.layer)) == 0) continue;
+            if (!RayMeetsBounds(ray, c.bounds, MathF.Min(maxDistance, best))) continue;
             if (ignore != null && c.transform.IsChildOf(ignore.transform)) continue;
             if (c.Raycast(ray, maxDistance, out var d, out var n) && d < best)
             {
@@ -226,6 +244,32 @@ public sealed class Physics
             }
         }
         return best < float.PositiveInfinity;
+    }
+
+    /// <summary>Slab test of a ray against a box's world bounds, within a distance: a cheap reject before the exact test.</summary>
+    private static bool RayMeetsBounds(in Ray ray, in Bounds b, float maxDistance)
+    {
+        const float pad = 1e-3f;
+        float tmin = 0f, tmax = maxDistance;
+        for (var i = 0; i < 3; i++)
+        {
+            var o = i == 0 ? ray.origin.X : i == 1 ? ray.origin.Y : ray.origin.Z;
+            var d = i == 0 ? ray.direction.X : i == 1 ? ray.direction.Y : ray.direction.Z;
+            var lo = (i == 0 ? b.min.X : i == 1 ? b.min.Y : b.min.Z) - pad;
+            var hi = (i == 0 ? b.max.X : i == 1 ? b.max.Y : b.max.Z) + pad;
+            if (MathF.Abs(d) < 1e-12f)
+            {
+                if (o < lo || o > hi) return false;
+                continue;
+            }
+            var t1 = (lo - o) / d;
+            var t2 = (hi - o) / d;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            if (t1 > tmin) tmin = t1;
+            if (t2 < tmax) tmax = t2;
+            if (tmin > tmax) return false;
+        }
+        return true;
     }
 
     public bool Linecast(Vector3 from, Vector3 to, out RaycastHit hit, int layerMask = DefaultRaycastLayers, GameObject? ignore = null)

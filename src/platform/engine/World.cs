@@ -91,6 +91,8 @@ public sealed partial class World
     public string ContentRoot { get; }
 
     private readonly List<GameObject> _objects = new();
+    /// <summary>Every canvas, shown or not, so the interface need not search the whole scene each frame.</summary>
+    internal readonly List<Canvas> Canvases = new();
     private readonly List<MonoBehaviour> _behaviours = new();
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<(EngineObject obj, double at)> _destroyQueue = new();
@@ -166,6 +168,7 @@ public sealed partial class World
     {
         if (c is MonoBehaviour mb) _behaviours.Add(mb);
         if (c is Collider col) Physics.Add(col);
+        if (c is Canvas canvas) Canvases.Add(canvas);
         if (_buildDepth > 0) return;
         if (c is Behaviour b && c.gameObject.activeInHierarchy) Activate(b);
     }
@@ -268,6 +271,17 @@ public sealed partial class World
         else Deactivate(b);
     }
 
+    // Cached so the per-frame phases make no delegate per behaviour per frame.
+    private static readonly Action<MonoBehaviour> UpdateCall = static b => b.CallUpdate();
+    private static readonly Action<MonoBehaviour> LateUpdateCall = static b => b.CallLateUpdate();
+    private static readonly Action<MonoBehaviour> FixedUpdateCall = static b => b.CallFixedUpdate();
+
+    private static void Guard(MonoBehaviour b, Action<MonoBehaviour> a)
+    {
+        try { a(b); }
+        catch (Exception e) { Debug.LogException(e, b); }
+    }
+
     private void Guard(Behaviour b, Action a)
     {
         try { a(); }
@@ -321,6 +335,7 @@ public sealed partial class World
             if (b.awoken) Guard(b, b.CallOnDestroy);
         }
         if (c is Collider col) Physics.Remove(col);
+        if (c is Canvas canvas) Canvases.Remove(canvas);
         c.destroyed = true;
         c.gameObject.components.Remove(c);
         if (c is MonoBehaviour m) _behaviours.Remove(m);
@@ -470,7 +485,7 @@ public sealed partial class World
         for (var i = 0; i < count && i < _behaviours.Count; i++)
         {
             var b = _behaviours[i];
-            if (b.started && b.isActiveAndEnabled && b.HasOverride("Update")) Guard(b, b.CallUpdate);
+            if (b.started && b.isActiveAndEnabled && b.HasOverride("Update")) Guard(b, UpdateCall);
         }
 
         Scheduler.Run();
@@ -479,7 +494,7 @@ public sealed partial class World
         for (var i = 0; i < count && i < _behaviours.Count; i++)
         {
             var b = _behaviours[i];
-            if (b.started && b.isActiveAndEnabled && b.HasOverride("LateUpdate")) Guard(b, b.CallLateUpdate);
+            if (b.started && b.isActiveAndEnabled && b.HasOverride("LateUpdate")) Guard(b, LateUpdateCall);
         }
 
         Audio.Advance(unscaledDelta);
@@ -520,7 +535,7 @@ public sealed partial class World
                 for (var i = 0; i < count && i < _behaviours.Count; i++)
                 {
                     var b = _behaviours[i];
-                    if (b.started && b.isActiveAndEnabled && b.HasOverride("FixedUpdate")) Guard(b, b.CallFixedUpdate);
+                    if (b.started && b.isActiveAndEnabled && b.HasOverride("FixedUpdate")) Guard(b, FixedUpdateCall);
                 }
                 Physics.Step();
             }
