@@ -12,7 +12,18 @@ public enum OutlineMode { Visible, SeeThrough }
 /// </summary>
 public sealed class Outline : MonoBehaviour
 {
-    public Color color = Color.Hex("#F2A900");
+    private Color _color = Color.Hex("#F2A900");
+
+    public Color color
+    {
+        get => _color;
+        set
+        {
+            _color = value;
+            if (isActiveAndEnabled) Refresh();
+        }
+    }
+
     public float width = 2f;
     public OutlineMode mode = OutlineMode.Visible;
     /// <summary>The meshes outlined; when empty, the character figure's meshes or every mesh below this object.</summary>

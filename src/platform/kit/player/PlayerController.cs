@@ -174,7 +174,8 @@ public sealed class PlayerController : MonoBehaviour
 
         if (firePressed) _shotQueuedAt = Time.unscaledTime;
         var reloading = _gun.state == GunState.Reloading;
-        var wantsUp = aimHeld || fireHeld || (Time.time - _lastShot < popDownDelay && !reloading);
+        var queued = Time.unscaledTime - _shotQueuedAt < 0.4f;
+        var wantsUp = aimHeld || fireHeld || queued || (Time.time - _lastShot < popDownDelay && !reloading);
 
         if (mode == ControlMode.Cover)
         {
@@ -198,7 +199,7 @@ public sealed class PlayerController : MonoBehaviour
         // Fire once the gun has come up; a tap while popping up is kept for a moment.
         var ready = _animator == null || _animator.aimAmount > (mode == ControlMode.Cover ? 0.65f : 0.35f);
         var automatic = _gun.weapon?.automatic ?? false;
-        var wantsShot = automatic ? fireHeld : Time.unscaledTime - _shotQueuedAt < 0.4f;
+        var wantsShot = automatic ? fireHeld || queued : queued;
         if (wantsShot && ready && _gun.TryFire(aimPoint)) _shotQueuedAt = -10f;
 
         if (b.Pressed("Reload")) _gun.Reload();

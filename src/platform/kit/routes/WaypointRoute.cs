@@ -60,6 +60,7 @@ public sealed class RouteFollower : MonoBehaviour
 
     protected override void OnEnable()
     {
+        if (route != null) { _list = route.waypoints; _count = route.count; }
         SkipPassedPoints();
     }
 
@@ -82,7 +83,7 @@ public sealed class RouteFollower : MonoBehaviour
         var list = route.waypoints;
         if (currentIndex >= list.Count) currentIndex = list.Count - 1;
         var pos = transform.position;
-        while (currentIndex < list.Count)
+        for (var guard = 0; guard < list.Count && !finished; guard++)
         {
             var target = list[currentIndex];
             if (V3.Flat(target - pos).Length() <= arriveDistance) { Advance(); continue; }
@@ -95,6 +96,25 @@ public sealed class RouteFollower : MonoBehaviour
             break;
         }
     }
+
+    /// <summary>A list given later, or points added after the end was reached, are walked too.</summary>
+    private void NoticeListChange()
+    {
+        if (route == null) return;
+        if (ReferenceEquals(route.waypoints, _list) && route.count == _count) return;
+        var grew = ReferenceEquals(route.waypoints, _list) && route.count > _count;
+        _list = route.waypoints;
+        _count = route.count;
+        if (finished && (grew || route.count > 0))
+        {
+            finished = false;
+            if (!grew) currentIndex = 0;
+            SkipPassedPoints();
+        }
+    }
+
+    private List<Vector3>? _list;
+    private int _count;
 
     private void Advance()
     {
@@ -113,6 +133,7 @@ public sealed class RouteFollower : MonoBehaviour
 
     protected override void Update()
     {
+        NoticeListChange();
         if (_motor == null || route == null || route.count == 0 || finished || _motor.isDead || !_motor.enabled) return;
         if (currentIndex >= route.count) currentIndex = route.count - 1;
         var pos = transform.position;

@@ -77,6 +77,7 @@ public sealed class Gun : MonoBehaviour
     private bool _modelInHand;
     private float _nextShot;
     private float _lastDryClick = -10f;
+    private float _lastShotTime = -10f;
     private WeaponDescription? _pending;
     private readonly Dictionary<WeaponDescription, (int magazine, int reserve)> _ammo = new();
     private int _reloadSounds;
@@ -251,7 +252,6 @@ public sealed class Gun : MonoBehaviour
     {
         if (weapon == null || state != GunState.Ready || (_motor != null && _motor.isDead)) return false;
         var now = Time.time;
-        if (now < _nextShot) return false;
         if (magazine <= 0)
         {
             if (now - _lastDryClick > 0.3f)
@@ -262,7 +262,9 @@ public sealed class Gun : MonoBehaviour
             Reload();
             return false;
         }
+        if (now < _nextShot) return false;
         magazine--;
+        _lastShotTime = now;
         // Keep the cadence exact under a steady trigger, without banking shots after a pause.
         _nextShot = now - _nextShot < Time.deltaTime * 1.5f ? _nextShot + weapon.shotInterval : now + weapon.shotInterval;
 
@@ -277,7 +279,7 @@ public sealed class Gun : MonoBehaviour
             FireRay(origin, dir, shooter, tracer: weapon.pellets == 1 || p % 3 == 0);
         }
 
-        bloom = MathF.Min(bloom + weapon.recoil * 0.35f, weapon.spread * 2f + 3f);
+        bloom = MathF.Min(bloom + weapon.recoil * 0.45f + weapon.spread * 0.2f, weapon.spread * 2f + 3f);
         _animator?.Recoil(Mathf.Clamp(weapon.recoil / 3f, 0.3f, 1.5f));
         KitEffects.MuzzleFlash(origin, aim, weapon.soundClass);
         ShowFlash();
@@ -344,7 +346,8 @@ public sealed class Gun : MonoBehaviour
     protected override void Update()
     {
         var dt = Time.deltaTime;
-        if (weapon != null) bloom = MathF.Max(0f, bloom - dt * (weapon.spread * 3f + 4f));
+        // Sustained fire keeps the cone open; it settles once the trigger rests.
+        if (weapon != null && Time.time - _lastShotTime > 0.15f) bloom = MathF.Max(0f, bloom - dt * (weapon.spread * 2f + 3f));
         switch (state)
         {
             case GunState.Drawing:
