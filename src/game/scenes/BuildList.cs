@@ -22,5 +22,7 @@ public static class BuildList
         new("Menus_Settings", () => MenusScene.Build(MenusScene.Opened.Settings)),
         new("Menus_Difficulty", () => MenusScene.Build(MenusScene.Opened.Difficulty)),
         new("Menus_Name", () => MenusScene.Build(MenusScene.Opened.Name)),
+        new("Menus_Privacy", () => MenusScene.Build(MenusScene.Opened.Privacy)),
+        new("Menus_RatePrompt", () => MenusScene.Build(MenusScene.Opened.RatePrompt)),
     ];
 }

@@ -9,7 +9,7 @@ namespace Strongpoint.Game.Scenes;
 public static class MenusScene
 {
     /// <summary>A screen the scene opens with (authoring scenes use it to show one screen at once).</summary>
-    public enum Opened { None, Settings, Difficulty, Name }
+    public enum Opened { None, Settings, Difficulty, Name, Privacy, RatePrompt }
 
     public static readonly string[] TipTexts =
     [
@@ -35,8 +35,6 @@ public static class MenusScene
         var title = Ui.Node("TitleScreen", canvas.transform);
         var backdrop = Ui.Image("Backdrop", title.transform, Palette.PanelSolid, ImageShape.Rect);
         backdrop.raycastTarget = true;
-        var glow = Ui.Image("Horizon", title.transform, Color.Hex("#1B2430"), ImageShape.Rect);
-        glow.rectTransform.Place(Ui.Bottom, new Vector2(2400, 300), new Vector2(0, 0));
         var topBar = ShellScreens.TopBar(title.transform);
 
         Ui.Text("GameName", title.transform, "STRONGPOINT", Palette.Big, Palette.Text, style: FontStyle.Bold)
@@ -82,6 +80,8 @@ public static class MenusScene
             case Opened.Settings: settings.screen.SetActive(true); break;
             case Opened.Difficulty: difficulty.gameObject.SetActive(true); break;
             case Opened.Name: name.gameObject.SetActive(true); break;
+            case Opened.Privacy: privacy.gameObject.SetActive(true); break;
+            case Opened.RatePrompt: rate.gameObject.SetActive(true); break;
         }
     }
 }

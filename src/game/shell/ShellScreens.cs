@@ -9,6 +9,8 @@ public static class ShellScreens
 {
     public const int NameCharacterLimit = 16;
     private static readonly Color ChipOn = Color.Hex("#F2A900", 0.16f);
+    /// <summary>Darker than the house shade: these cards sit over the title's big type.</summary>
+    private static readonly Color OverlayShade = Color.Hex("#05080C", 0.82f);
 
     // ---------- pieces ----------
 
@@ -16,6 +18,7 @@ public static class ShellScreens
     public static (GameObject screen, GameObject card) Overlay(string name, Transform parent, Vector2 size)
     {
         var screen = Ui.Shade(name, parent);
+        screen.GetComponent<Image>()!.color = OverlayShade;
         screen.GetComponent<Image>()!.raycastTarget = true;
         var card = Ui.Panel("Card", screen.transform, Palette.PanelSolid);
         card.Rt().Place(Ui.Center, size);
@@ -68,8 +71,8 @@ public static class ShellScreens
         }
         else
         {
-            Ui.Text("Label", go.transform, label, Palette.Body, Palette.Text, TextAnchor.LowerLeft, FontStyle.Bold).rectTransform.Stretch(20, 8, 20, 36);
-            Ui.Text("Detail", go.transform, detail, Palette.Small, Palette.TextDim, TextAnchor.UpperLeft).rectTransform.Stretch(20, 40, 20, 6);
+            Ui.Text("Label", go.transform, label, Palette.Body, Palette.Text, TextAnchor.MiddleLeft, FontStyle.Bold).rectTransform.Stretch(20, 14, 20, 46);
+            Ui.Text("Detail", go.transform, detail, Palette.Small, Palette.TextDim, TextAnchor.MiddleLeft).rectTransform.Stretch(20, 46, 20, 12);
         }
         return toggle;
     }
@@ -178,7 +181,7 @@ public static class ShellScreens
     /// <summary>The campaign menu's settings screen, hidden until opened.</summary>
     public static SettingsParts SettingsScreen(Transform parent, AudioSource click, AudioSource music)
     {
-        var (screen, card) = Overlay("SettingsScreen", parent, new Vector2(900, 580));
+        var (screen, card) = Overlay("SettingsScreen", parent, new Vector2(900, 520));
         var c = card.transform;
         Heading(c, "SETTINGS");
         CloseButton("SettingsCloseButton", c, () => { Play(click); screen.SetActive(false); });
@@ -255,7 +258,7 @@ public static class ShellScreens
 
     public static GameDifficultyMenu DifficultyScreen(Transform parent, AudioSource click)
     {
-        var (screen, card) = Overlay("DifficultyScreen", parent, new Vector2(640, 540));
+        var (screen, card) = Overlay("DifficultyScreen", parent, new Vector2(640, 524));
         var c = card.transform;
         Heading(c, "DIFFICULTY");
         CloseButton("DifficultyCloseButton", c, () => { Play(click); screen.SetActive(false); });
@@ -291,7 +294,7 @@ public static class ShellScreens
 
     public static RateUs RatePrompt(Transform parent, AudioSource? click)
     {
-        var (screen, card) = Overlay("RateUsPrompt", parent, new Vector2(580, 340));
+        var (screen, card) = Overlay("RateUsPrompt", parent, new Vector2(580, 300));
         var rate = screen.AddComponent<RateUs>();
         rate.buttonAudioSource = click;
 
