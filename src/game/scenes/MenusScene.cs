@@ -30,6 +30,8 @@ public static class MenusScene
         var audio = new GameObject("MenuAudio");
         var click = ShellSounds.ClickSource("ButtonClickSound", audio.transform);
         var music = ShellSounds.MusicSource("MenuMusic", audio.transform);
+        // The settings show the music when the profile has it on, so a silent profile never starts it.
+        music.gameObject.SetActive(false);
 
         var canvas = Ui.Canvas("MenuCanvas");
         var title = Ui.Node("TitleScreen", canvas.transform);
