@@ -337,7 +337,7 @@ public static class ShellScreens
 
     public static PrivacyPolicy PrivacyPanel(Transform parent, AudioSource? click, string agreementText)
     {
-        var (screen, card) = Overlay("PrivacyPolicyPanel", parent, new Vector2(1000, 640));
+        var (screen, card) = Overlay("PrivacyPolicyPanel", parent, new Vector2(1000, 580));
         var c = card.transform;
         Heading(c, "PRIVACY POLICY");
         CloseButton("PrivacyCloseButton", c, () => { Play(click); screen.SetActive(false); });

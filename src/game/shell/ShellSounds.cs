@@ -84,7 +84,7 @@ public static class ShellSounds
             var chord = chords[barIndex / 2 % chords.Length];
             var root = roots[barIndex / 2 % roots.Length];
             var inChord = t % (bar * 2);
-            var edge = MathF.Min(1f, MathF.Min(inChord / 0.25f, (bar * 2 - inChord) / 0.35f));
+            var edge = MathF.Min(1f, MathF.Min(inChord / 0.12f, (bar * 2 - inChord) / 0.15f));
 
             var pad = 0f;
             foreach (var f in chord)
@@ -95,7 +95,8 @@ public static class ShellSounds
             pad *= 0.045f * edge;
 
             var inBeat = t % (beat * 0.5f);
-            var bass = MathF.Sin(MathF.Tau * root * t) * MathF.Exp(-inBeat * 6f) * 0.22f * edge;
+            // A few milliseconds of attack keep each bass pulse from starting with a click.
+            var bass = MathF.Sin(MathF.Tau * root * t) * MathF.Min(1f, inBeat / 0.006f) * MathF.Exp(-inBeat * 6f) * 0.22f * edge;
 
             var inHat = (t + beat * 0.5f) % beat;
             var noise = (float)(rng.NextDouble() * 2 - 1);

@@ -228,4 +228,20 @@ public sealed class SettingsTests : IDisposable
             Runtime.Stop();
         }
     }
+
+    [Fact]
+    public void The_interface_sounds_stay_inside_full_scale_and_the_music_loops_without_a_click()
+    {
+        var click = ShellSounds.Click;
+        Assert.InRange(click.length, 0.01f, 0.06f);
+        Assert.All(click.samples, v => Assert.InRange(v, -1f, 1f));
+        var music = ShellSounds.MenuLoop;
+        Assert.InRange(music.length, 8f, 30f);
+        Assert.All(music.samples, v => Assert.InRange(v, -1f, 1f));
+        Assert.True(music.samples.Max(MathF.Abs) > 0.2f, "the music is audible");
+        // The end meets the start: no jump at the seam bigger than a normal step between samples.
+        var seam = MathF.Abs(music.samples[^1] - music.samples[0]);
+        var typical = Enumerable.Range(1, 2000).Average(i => MathF.Abs(music.samples[i] - music.samples[i - 1]));
+        Assert.True(seam < 0.05f && seam < typical * 20, $"seam {seam}, typical step {typical}");
+    }
 }
