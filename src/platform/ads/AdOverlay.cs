@@ -84,8 +84,6 @@ internal sealed class AdOverlay : MonoBehaviour
         _chip.tabular = true;
         _chip.rectTransform.Stretch(42, 0, 10, 0);
 
-        BuildCloseControls(root, s, skip: !s.rewarded);
-
         var bar = AdUi.Box("AdBar", root, AdUi.Card.WithAlpha(0.94f)).rectTransform;
         bar.anchorMin = new Vector2(0, 1);
         bar.anchorMax = Vector2.One;
@@ -119,6 +117,7 @@ internal sealed class AdOverlay : MonoBehaviour
         _progress.fillMethod = FillMethod.Horizontal;
 
         BuildEndCard(root, s);
+        BuildCloseControls(root, s, skip: !s.rewarded); // above the end card, which is shown with it
         if (s.rewarded) BuildConfirm(root, s);
     }
 
