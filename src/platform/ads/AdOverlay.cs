@@ -216,6 +216,9 @@ internal sealed class AdOverlay : MonoBehaviour
 
     protected override void LateUpdate() => Refresh();
 
+    /// <summary>Whole seconds left, counted up, so "3" shows until three seconds remain exactly (frame sums drift a hair).</summary>
+    private static int Whole(float seconds) => (int)Math.Ceiling(seconds - 1e-3f);
+
     private void Refresh()
     {
         var s = _s;
@@ -223,15 +226,15 @@ internal sealed class AdOverlay : MonoBehaviour
         if (_chip != null)
         {
             _chip.text = s.rewarded
-                ? s.completed ? "Reward earned" : $"Reward in {Math.Ceiling(s.remaining).ToString(CultureInfo.InvariantCulture)} s"
-                : $"Ad · {TimeSpan.FromSeconds(Math.Ceiling(s.remaining)).ToString(@"m\:ss", CultureInfo.InvariantCulture)}";
+                ? s.completed ? "Reward earned" : $"Reward in {Whole(s.remaining).ToString(CultureInfo.InvariantCulture)} s"
+                : $"Ad · {TimeSpan.FromSeconds(Whole(s.remaining)).ToString(@"m\:ss", CultureInfo.InvariantCulture)}";
         }
         var closable = s.canClose;
         _closeButton?.SetActive(closable);
         _closeTimer?.SetActive(!closable);
         if (_closeTimerText != null)
         {
-            var n = Math.Ceiling(s.closeIn).ToString(CultureInfo.InvariantCulture);
+            var n = Whole(s.closeIn).ToString(CultureInfo.InvariantCulture);
             _closeTimerText.text = s.isVideo && !s.rewarded ? $"Skip in {n}" : n;
         }
         if (_progress != null) _progress.fillAmount = s.progress;
