@@ -44,7 +44,8 @@ public sealed class GameWindow : IDisposable
         var multisample = storedQuality >= 5;
         if (multisample) flags |= ConfigFlags.Msaa4xHint;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
-        RL.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        Text.FontLibrary.TraceLevel = _options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning;
+        RL.SetTraceLogLevel(Text.FontLibrary.TraceLevel);
         RL.SetConfigFlags(flags);
         RL.InitWindow(Width, Height, "Strongpoint");
         if (!RL.IsWindowReady())

@@ -94,7 +94,8 @@ internal static class Shaders
                 vec3 ambient = mix(uAmbientGround, uAmbientSky, n.y * 0.5 + 0.5);
                 // A touch of back light keeps faces turned from the sun from going flat.
                 float back = max(dot(n, -uToSun), 0.0) * 0.12;
-                col = shoulder(base.rgb * (ambient + uSunColor * (ndl * 0.92) + ambient * back));
+                // Balanced so a sunlit face shows about its authored colour and a shaded one about a third of it.
+                col = shoulder(base.rgb * (ambient * (0.85 + back) + uSunColor * (ndl * 0.8)));
             }
             float f = uFogOn * clamp((dist - uFogRange.x) / max(uFogRange.y - uFogRange.x, 1e-3), 0.0, 1.0);
             f = f * f * (3.0 - 2.0 * f);
@@ -185,6 +186,7 @@ internal static class Shaders
         {
             vec2 p = vLocal;
             float d;
+            bool ringCaps = false;
             if (uShape == 1)
             {
                 float r = min(uHalf.x, uHalf.y);
@@ -193,14 +195,31 @@ internal static class Shaders
             else if (uShape == 2)
             {
                 float r = min(uHalf.x, uHalf.y);
-                d = abs(length(p) - (r - uThickness * 0.5)) - uThickness * 0.5;
+                float mid = r - uThickness * 0.5;
+                d = abs(length(p) - mid) - uThickness * 0.5;
+                if (uRadial.x > 0.5 && uRadial.y > 0.0 && uRadial.y < 1.0)
+                {
+                    // A partly filled ring ends in round caps instead of a hard cut.
+                    float a = atan(p.x, -p.y);
+                    if (a < 0.0) a += TAU;
+                    if (uRadial.z < 0.5) a = TAU - a;
+                    float endA = uRadial.y * TAU;
+                    if (a > endA)
+                    {
+                        float side = uRadial.z < 0.5 ? -1.0 : 1.0;
+                        vec2 c0 = vec2(0.0, -mid);
+                        vec2 c1 = vec2(side * sin(endA) * mid, -cos(endA) * mid);
+                        d = min(length(p - c0), length(p - c1)) - uThickness * 0.5;
+                    }
+                    ringCaps = true;
+                }
             }
             else
             {
                 d = box(p, uHalf, min(uRadius, min(uHalf.x, uHalf.y)));
             }
             float cover = clamp(0.5 - d, 0.0, 1.0);
-            if (uRadial.x > 0.5)
+            if (uRadial.x > 0.5 && !ringCaps)
             {
                 float amount = uRadial.y;
                 if (amount <= 0.0) discard;

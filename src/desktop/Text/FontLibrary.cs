@@ -29,6 +29,9 @@ internal sealed unsafe class FontLibrary : IDisposable
     private readonly Action<string> _log;
     private int _frame;
 
+    /// <summary>The raylib log level the host runs with, restored after loading glyphs.</summary>
+    public static TraceLogLevel TraceLevel { get; set; } = TraceLogLevel.Warning;
+
     /// <summary>True when the bundled fonts are missing and raylib's built-in font stands in.</summary>
     public bool Fallback { get; }
 
@@ -115,7 +118,10 @@ internal sealed unsafe class FontLibrary : IDisposable
         }
         if (!face.pages.TryGetValue(page, out var codepoints)) return null;
         var list = codepoints.ToArray();
+        // raylib warns about every tall glyph (Arabic marks, accents); that is expected here.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
         var font = RL.LoadFontFromMemory(".ttf", face.data, px, list, list.Length);
+        RL.SetTraceLogLevel(TraceLevel);
         if (font.GlyphCount == 0 || font.Texture.Id == 0)
         {
             _log($"Could not build a {px}px glyph atlas for characters U+{page:X2}00–U+{page:X2}FF.");
