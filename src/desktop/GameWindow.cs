@@ -28,6 +28,7 @@ public sealed class GameWindow : IDisposable
     private FrameRenderer? _renderer;
     private bool _windowOpen;
     private bool _swallowEnter;
+    private bool _multisampled;
 
     public GameWindow(LaunchOptions options, IPrefsStore store, DesktopServices services)
     {
@@ -76,6 +77,13 @@ public sealed class GameWindow : IDisposable
         QualitySettings.SetQualityLevel(PlayerPrefsManager.GetQuality(), false);
         _services.Rumble = (strength, seconds) => _input.Rumble(strength, seconds);
 
+        // The hint may have been ignored (virtual displays, some drivers); then edges get smoothed in the grade pass.
+        if (multisample && GlQuery.Samples() < 2)
+        {
+            multisample = false;
+            world.Log.Write(LogLevel.Info, "The display gave no multisampling; smoothing edges in a post pass instead.");
+        }
+        _multisampled = multisample;
         _renderer = new FrameRenderer(Content.PathOf, log, multisample);
         var soundProblem = _audio.Open();
         if (soundProblem != null) world.Log.Write(LogLevel.Warning, soundProblem);
@@ -132,17 +140,11 @@ public sealed class GameWindow : IDisposable
             var done = false;
             if (screenshotAt is double at && now >= at)
             {
-                if (_options.ScreenshotPath is { } path)
-                {
-                    if (!SaveScreenshot(path, world))
-                    {
-                        RL.EndDrawing();
-                        return DesktopApp.ExitFailure;
-                    }
-                }
                 done = true;
+                if (_options.ScreenshotPath is not { } path) RL.EndDrawing();
+                else if (!SaveScreenshot(path, world)) return DesktopApp.ExitFailure;
             }
-            RL.EndDrawing();
+            else RL.EndDrawing();
             if (done) break;
             if (stats.Frames % 600 == 0) world.Log.Write(LogLevel.Debug, stats.Summary());
         }
@@ -161,8 +163,11 @@ public sealed class GameWindow : IDisposable
         else if (!RL.IsKeyDown(KeyboardKey.Enter) && !RL.IsKeyDown(KeyboardKey.KpEnter)) _swallowEnter = false;
     }
 
-    /// <summary>Reads the finished picture before it is shown and writes it as PNG to exactly the path given.</summary>
-    private static bool SaveScreenshot(string path, World world)
+    /// <summary>
+    /// Writes the finished picture as PNG to exactly the path given, and ends the frame. A
+    /// multisampled picture is resolved first, so the file shows the smoothed edges the player sees.
+    /// </summary>
+    private bool SaveScreenshot(string path, World world)
     {
         Rlgl.DrawRenderBatchActive();
         var full = Path.GetFullPath(path);
@@ -174,9 +179,11 @@ public sealed class GameWindow : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             world.Log.Write(LogLevel.Error, $"Screenshot folder for {full} could not be made: {e.Message}");
+            RL.EndDrawing();
             return false;
         }
-        var image = RL.LoadImageFromScreen();
+        var image = (_multisampled ? ResolvedPicture() : null) ?? RL.LoadImageFromScreen();
+        RL.EndDrawing();
         try
         {
             // raylib picks the format from the extension, so write a .png and move it into place.
@@ -200,6 +207,46 @@ public sealed class GameWindow : IDisposable
         {
             RL.UnloadImage(image);
         }
+    }
+
+    /// <summary>The multisampled picture resolved into a plain one, or null when that cannot be done here.</summary>
+    private static Raylib_cs.Image? ResolvedPicture()
+    {
+        var w = RL.GetRenderWidth();
+        var h = RL.GetRenderHeight();
+        var target = RL.LoadRenderTexture(w, h);
+        try
+        {
+            if (!GlQuery.ResolveWindowInto(target.Id, w, h)) return null;
+            var image = RL.LoadImageFromTexture(target.Texture);
+            RL.ImageFlipVertical(ref image);
+            // The window's alpha is whatever blending left; a screenshot is opaque.
+            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            if (IsBlank(image))
+            {
+                RL.UnloadImage(image);
+                return null;
+            }
+            return image;
+        }
+        finally
+        {
+            RL.UnloadRenderTexture(target);
+        }
+    }
+
+    /// <summary>Whether every sampled pixel is the same (a driver that returned nothing).</summary>
+    private static bool IsBlank(Raylib_cs.Image image)
+    {
+        if (image.Width <= 0 || image.Height <= 0) return true;
+        var first = RL.GetImageColor(image, 0, 0);
+        for (var y = 0; y < image.Height; y += Math.Max(1, image.Height / 16))
+            for (var x = 0; x < image.Width; x += Math.Max(1, image.Width / 16))
+            {
+                var c = RL.GetImageColor(image, x, y);
+                if (c.R != first.R || c.G != first.G || c.B != first.B) return false;
+            }
+        return true;
     }
 
     public void Dispose()

@@ -95,7 +95,7 @@ internal static class Shaders
                 // A touch of back light keeps faces turned from the sun from going flat.
                 float back = max(dot(n, -uToSun), 0.0) * 0.12;
                 // Balanced so a sunlit face shows about its authored colour and a shaded one about a third of it.
-                col = shoulder(base.rgb * (ambient * (0.85 + back) + uSunColor * (ndl * 0.8)));
+                col = shoulder(base.rgb * (ambient * (1.0 + back) + uSunColor * (ndl * 0.75)));
             }
             float f = uFogOn * clamp((dist - uFogRange.x) / max(uFogRange.y - uFogRange.x, 1e-3), 0.0, 1.0);
             f = f * f * (3.0 - 2.0 * f);
@@ -307,10 +307,10 @@ internal static class Shaders
             if (uGrade > 0.5)
             {
                 float l = luma(c);
-                c = mix(vec3(l), c, 1.18);                       // a little more saturation
-                c = c * vec3(1.06, 1.0, 0.9) + vec3(0.015, 0.005, -0.01); // warm
+                c = mix(vec3(l), c, 1.12);                        // a little more saturation
+                c = c * vec3(1.045, 1.0, 0.93) + vec3(0.01, 0.004, -0.006); // warm
                 c = clamp(c, 0.0, 1.0);
-                c = mix(c, c * c * (3.0 - 2.0 * c), 0.45);       // S-curve contrast
+                c = mix(c, c * c * (3.0 - 2.0 * c), 0.4);         // S-curve contrast
                 vec2 q = uv - 0.5;
                 c *= 1.0 - 0.28 * smoothstep(0.25, 0.85, dot(q, q) * 2.2);
             }

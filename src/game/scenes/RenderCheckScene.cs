@@ -240,12 +240,39 @@ public sealed class RenderCheckFire : MonoBehaviour
     private static readonly Color Spark = Color.Hex("#FFB347");
     private static readonly Color Dust = Color.Hex("#B9A07A", 0.8f);
 
-    protected override void Start() => InvokeRepeating(nameof(Shoot), 0.1f, 0.5f);
+    private AudioSource? _source;
+    private AudioClip? _shot;
+
+    protected override void Start()
+    {
+        _source = gameObject.AddComponent<AudioSource>();
+        _shot = MakeShot();
+        InvokeRepeating(nameof(Shoot), 0.1f, 0.5f);
+    }
+
+    /// <summary>A short rifle thump: filtered noise over a falling low tone, with a quick decay.</summary>
+    private static AudioClip MakeShot()
+    {
+        var rate = AudioClip.DefaultRate;
+        var samples = new float[rate / 4];
+        var rng = new System.Random(3);
+        var low = 0f;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = i / (float)rate;
+            var env = MathF.Exp(-t * 22f);
+            low += ((float)rng.NextDouble() * 2 - 1 - low) * 0.18f;
+            var tone = MathF.Sin(MathF.Tau * (90f - t * 120f) * t) * MathF.Exp(-t * 14f);
+            samples[i] = (low * 0.8f + tone * 0.6f) * env;
+        }
+        return new AudioClip("render-check-shot", samples, rate);
+    }
 
     public void Shoot()
     {
         var muzzle = transform.TransformPoint(new Vector3(0.2f, 1.2f, 0.78f));
         var target = new Vector3(4f + Rng.Range(-1.5f, 1.5f), Rng.Range(0.3f, 2.5f), 30f);
+        _source?.PlayOneShot(_shot, 0.6f);
         var fx = Runtime.World.Render;
         fx.AddEffect(new EffectSprite(muzzle, target, 0.035f, Tracer, Time.time, 0.12f, true));
         fx.AddEffect(new EffectSprite(muzzle, muzzle, 0.5f, Flash, Time.time, 0.06f, false));
