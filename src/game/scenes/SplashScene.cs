@@ -6,7 +6,10 @@ namespace Strongpoint.Game.Scenes;
 /// <summary>The first scene: the splash controller, its consent panel and loading screen, and the analytics object.</summary>
 public static class SplashScene
 {
-    public static void Build()
+    public static void Build() => Build(deleteAllWhenStart: false);
+
+    /// <summary>The scene with the designer's erase-at-every-start switch set as given.</summary>
+    public static void Build(bool deleteAllWhenStart)
     {
         VelmarAnalyticsScript.Create();
         var canvas = Ui.Canvas("SplashCanvas");
@@ -32,6 +35,7 @@ public static class SplashScene
         gdpr.SetActive(false);
 
         var controller = new GameObject("Splash").AddComponent<Splash>();
+        controller.deleteAllWhenStart = deleteAllWhenStart;
         controller.adsManager = AdsManagerTemplate.Template;
         controller.gdprPanel = gdpr;
         controller.loadingScreen = loading.panel;

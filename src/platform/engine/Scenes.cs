@@ -41,8 +41,13 @@ public sealed class AsyncOperation
 
     internal bool ready => _progress >= 0.9f;
 
+    /// <summary>Set at a frame's start when the load was ready and allowed before it: it activates at that frame's end.</summary>
+    internal bool activateThisFrame;
+
     internal void Advance(float unscaledDelta, float loadSeconds)
     {
+        // Activation lags readiness by a frame, so the frame that shows "100%" is drawn.
+        activateThisFrame = ready && allowSceneActivation;
         if (forced || isDone) return;
         elapsed += unscaledDelta;
         _progress = loadSeconds <= 0f || elapsed >= loadSeconds
@@ -51,7 +56,7 @@ public sealed class AsyncOperation
     }
 
     /// <summary>Pins the reported progress (tests and tools).</summary>
-    internal void ForceProgress(float value)
+    public void ForceProgress(float value)
     {
         forced = true;
         _progress = value >= 0.9f ? 0.9f : value;
