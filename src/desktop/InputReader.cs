@@ -167,6 +167,10 @@ public sealed class InputReader
 
     public void Rumble(float strength, float seconds)
     {
-        if (Pad >= 0) RL.SetGamepadVibration(Pad, strength, strength, seconds);
+        if (Pad < 0) return;
+        // Some raylib back ends have no rumble and warn on every call; the shake still shows.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
+        RL.SetGamepadVibration(Pad, strength, strength, seconds);
+        RL.SetTraceLogLevel(Text.FontLibrary.TraceLevel);
     }
 }

@@ -346,7 +346,7 @@ internal sealed class UiRenderer : IDisposable
         var metrics = _fonts.Metrics(bold);
         if (metrics == null) return DrawFallback(s, px, linePx, anchor, color);
         var emPx = _fonts.EmFor(bold, linePx);
-        var lines = TextLayout.Lines(metrics, s, emPx, px.Width, wrap, tabular, rtl);
+        var lines = Layout(metrics, s, emPx, px.Width, wrap, tabular, rtl);
         var total = lines.Count * linePx;
         var (h, v) = Split(anchor);
         if (rtl) h = 2 - h;
@@ -376,6 +376,20 @@ internal sealed class UiRenderer : IDisposable
             y += linePx;
         }
         return (endX, y - linePx, linePx);
+    }
+
+    private readonly Dictionary<(string, float, float, int), List<TextLine>> _layouts = new();
+
+    /// <summary>Line breaking is remembered per text, size and width: most texts do not change between frames.</summary>
+    private List<TextLine> Layout(FontMetrics m, string s, float em, float width, bool wrap, bool tabular, bool rtl)
+    {
+        var flags = (wrap ? 1 : 0) | (tabular ? 2 : 0) | (rtl ? 4 : 0) | (m == _fonts.Metrics(true) ? 8 : 0);
+        var key = (s, em, wrap ? MathF.Round(width) : 0f, flags);
+        if (_layouts.TryGetValue(key, out var lines)) return lines;
+        if (_layouts.Count > 2048) _layouts.Clear();
+        lines = TextLayout.Lines(m, s, em, width, wrap, tabular, rtl);
+        _layouts[key] = lines;
+        return lines;
     }
 
     /// <summary>An empty box where the font has no shape for a character, so missing text is noticed.</summary>

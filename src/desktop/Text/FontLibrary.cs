@@ -135,6 +135,30 @@ internal sealed unsafe class FontLibrary : IDisposable
         return atlas;
     }
 
+    /// <summary>
+    /// Builds the Latin atlases of the house type sizes ahead of need, one a call, so a screen that
+    /// first shows a big number does not stall on it. Returns false when there is nothing left to build.
+    /// </summary>
+    public bool WarmNext(float scale)
+    {
+        foreach (var size in HouseSizes)
+        {
+            foreach (var bold in (ReadOnlySpan<bool>)[false, true])
+            {
+                var face = bold ? _bold : _regular;
+                if (face == null) return false;
+                var px = LinePixels(bold, size * scale);
+                if (_atlases.ContainsKey((bold, px, 0))) continue;
+                Get(face, bold, px, 0);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The interface's type sizes: small, body, headings, titles, big numbers.</summary>
+    public static readonly int[] HouseSizes = [20, 16, 28, 44, 72];
+
     /// <summary>Drops atlases no text has used for a while (sizes left behind by a window resize).</summary>
     public void EndFrame()
     {
