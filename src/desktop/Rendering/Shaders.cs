@@ -172,6 +172,8 @@ internal static class Shaders
         uniform float uBorder;      // border width in pixels (inside the edge)
         uniform vec4 uBorderColor;
         uniform vec3 uRadial;       // x: 1 when filled radially, y: amount 0..1, z: 1 clockwise
+        uniform float uSoft;        // feather in pixels: above 0 draws a soft shadow of the shape
+        uniform vec3 uHole;         // shadows only: xy offset of the casting shape, z its corner radius
         out vec4 finalColor;
 
         const float TAU = 6.28318530718;
@@ -218,7 +220,14 @@ internal static class Shaders
             {
                 d = box(p, uHalf, min(uRadius, min(uHalf.x, uHalf.y)));
             }
-            float cover = clamp(0.5 - d, 0.0, 1.0);
+            float cover;
+            if (uSoft > 0.0)
+            {
+                // The shadow shows only around the shape that casts it, so a see-through panel keeps its own tint.
+                float caster = box(p - uHole.xy, uHalf - vec2(uSoft * 0.5), max(uHole.z, 0.0));
+                cover = (1.0 - smoothstep(-uSoft, uSoft, d)) * clamp(caster + 0.5, 0.0, 1.0);
+            }
+            else cover = clamp(0.5 - d, 0.0, 1.0);
             if (uRadial.x > 0.5 && !ringCaps)
             {
                 float amount = uRadial.y;

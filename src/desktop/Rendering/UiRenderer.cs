@@ -44,6 +44,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly Dictionary<GameObject, Appear> _appear = new(ReferenceEqualityComparer.Instance);
 
     private float _scale = 1f;
+    private Vector2 _canvasPixels;
     private double _now;
 
     public UiRenderer(FontLibrary fonts, ShapeRenderer shapes, IconAtlas icons)
@@ -65,6 +66,7 @@ internal sealed class UiRenderer : IDisposable
         (_shownBefore, _shown) = (_shown, _shownBefore);
         _shown.Clear();
         var canvas = world.Ui.CanvasRect;
+        _canvasPixels = new Vector2(canvas.width * _scale, canvas.height * _scale);
         var firstFrame = _shownBefore.Count == 0;
 
         foreach (var go in world.Ui.DrawOrder)
@@ -249,6 +251,7 @@ internal sealed class UiRenderer : IDisposable
 
         var kind = img.shape switch { ImageShape.Circle => ShapeKind.Ellipse, ImageShape.Ring => ShapeKind.Ring, _ => ShapeKind.Box };
         var radius = img.shape == ImageShape.Rounded ? img.cornerRadius * _scale : 0f;
+        if (IsPanel(img, px, color)) DrawPanelShadow(px, radius, color.a);
         var ring = img.shape == ImageShape.Ring ? (img.borderWidth > 0 ? img.borderWidth * _scale : MathF.Max(2f, MathF.Min(px.Width, px.Height) * 0.1f)) : 0f;
         var ringBorder = img.shape == ImageShape.Ring ? 0f : border;
 
@@ -279,6 +282,21 @@ internal sealed class UiRenderer : IDisposable
             }
         }
         _shapes.Draw(px, kind, fill, radius, ringBorder, Gpu.ToRaylib(borderColor), ring);
+    }
+
+    /// <summary>A framed panel (a dialog, a card) that is not a full-window backdrop: it gets a soft shadow.</summary>
+    private bool IsPanel(EImage img, Rectangle px, EColor color)
+        => img.shape == ImageShape.Rounded && img.borderWidth > 0 && color.a >= 0.6f && img.type == ImageType.Simple
+           && px.Width >= 160 * _scale && px.Height >= 80 * _scale && !_targets.ContainsKey(img)
+           && (px.Width < _canvasPixels.X * 0.95f || px.Height < _canvasPixels.Y * 0.95f);
+
+    private void DrawPanelShadow(Rectangle px, float radius, float alpha)
+    {
+        var lift = MathF.Round(6 * _scale);
+        var feather = 14 * _scale;
+        // The shadow's box is grown by half the feather; the caster sits 'lift' above its centre.
+        var r = new Rectangle(px.X - feather * 0.5f, px.Y + lift - feather * 0.5f, px.Width + feather, px.Height + feather);
+        _shapes.Draw(r, ShapeKind.Box, Gpu.ToRaylib(new EColor(0, 0, 0, 0.45f * alpha)), radius + feather * 0.5f, soft: feather, hole: new Vector3(0, -lift, radius));
     }
 
     /// <summary>Shows only the filled part of a shape (left part for horizontal, bottom part for vertical).</summary>
