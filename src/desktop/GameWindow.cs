@@ -47,6 +47,12 @@ public sealed class GameWindow : IDisposable
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
         Text.FontLibrary.TraceLevel = _options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning;
         RL.SetTraceLogLevel(Text.FontLibrary.TraceLevel);
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            // raylib does not survive a failed window on a machine without a display; say so plainly instead.
+            Console.Error.WriteLine("strongpoint: there is no display to open the window on (DISPLAY is not set). Run it under xvfb-run for a virtual one.");
+            return DesktopApp.ExitFailure;
+        }
         RL.SetConfigFlags(flags);
         RL.InitWindow(Width, Height, "Strongpoint");
         if (!RL.IsWindowReady())
@@ -69,7 +75,15 @@ public sealed class GameWindow : IDisposable
         catch (ArgumentException e)
         {
             Console.Error.WriteLine("strongpoint: " + e.Message);
+            Runtime.Stop();
             return DesktopApp.ExitUsage;
+        }
+        catch (Exception e)
+        {
+            // A scene that cannot be built (broken designer data) ends here with its message, and the profile is kept.
+            Console.Error.WriteLine("strongpoint: the game could not start: " + e.Message);
+            Runtime.Stop();
+            return DesktopApp.ExitFailure;
         }
         var log = (string line) => world.Log.Write(LogLevel.Warning, line);
         if (logProblem != null) log(logProblem);
@@ -90,7 +104,16 @@ public sealed class GameWindow : IDisposable
         world.Log.Write(LogLevel.Info, $"Window {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, quality {QualitySettings.GetQualityLevel()}{(multisample ? " (4x multisampling)" : "")}, " +
             $"frame cap {(_options.Fps > 0 ? _options.Fps.ToString(CultureInfo.InvariantCulture) : "off")}, vsync {(_options.VSync ? "on" : "off")}, sound {(_audio.Ready ? "on" : "off")}.");
 
-        var exit = Loop(world);
+        int exit;
+        try
+        {
+            exit = Loop(world);
+        }
+        catch (Exception e)
+        {
+            world.Log.Write(LogLevel.Error, "The game stopped on an unexpected error: " + e);
+            exit = DesktopApp.ExitFailure;
+        }
 
         Runtime.Stop();
         return exit;
@@ -118,15 +141,7 @@ public sealed class GameWindow : IDisposable
             _input.Read(world.Input);
 
             var t0 = clock.Elapsed.TotalMilliseconds;
-            try
-            {
-                world.Tick(dt);
-            }
-            catch (Exception e)
-            {
-                world.Log.Write(LogLevel.Error, "The game stopped on an unexpected error: " + e);
-                return DesktopApp.ExitFailure;
-            }
+            world.Tick(dt);
             var t1 = clock.Elapsed.TotalMilliseconds;
             if (world.QuitRequested) break;
             _input.ApplyCursor(world.Input.CursorLocked);
