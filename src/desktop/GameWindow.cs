@@ -145,6 +145,7 @@ public sealed class GameWindow : IDisposable
             var t1 = clock.Elapsed.TotalMilliseconds;
             if (world.QuitRequested) break;
             _input.ApplyCursor(world.Input.CursorLocked);
+            _input.ApplyPointerShape(world);
             _audio.Pump(world, FrameRenderer.ListenerPosition());
 
             RL.BeginDrawing();

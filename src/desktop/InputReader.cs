@@ -165,6 +165,25 @@ public sealed class InputReader
         else RL.EnableCursor();
     }
 
+    private Raylib_cs.MouseCursor _shape = Raylib_cs.MouseCursor.Default;
+
+    /// <summary>A hand over anything that can be pressed, a text bar over a text input.</summary>
+    public void ApplyPointerShape(World world)
+    {
+        var shape = Raylib_cs.MouseCursor.Default;
+        if (!_cursorDisabled && !world.Input.Captured)
+        {
+            foreach (var go in world.Ui.DrawOrder)
+            {
+                if (go.GetComponent<Selectable>() is not { hovered: true } s || !s.IsInteractable()) continue;
+                shape = s is InputField ? Raylib_cs.MouseCursor.IBeam : Raylib_cs.MouseCursor.PointingHand;
+            }
+        }
+        if (shape == _shape) return;
+        _shape = shape;
+        RL.SetMouseCursor(shape);
+    }
+
     public void Rumble(float strength, float seconds)
     {
         if (Pad < 0) return;
