@@ -20,5 +20,6 @@ public static class BuildList
         new(PvPSceneOne, PvPArenaScene.Build),
         // Test and authoring scenes follow the game's own.
         new(AdPreviewScene.Name, AdPreviewScene.Build),
+        new(RenderCheckScene.Name, RenderCheckScene.Build),
     ];
 }
