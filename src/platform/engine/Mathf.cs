@@ -84,8 +84,11 @@ public static class V3
         var len = v.Length();
         return len > max && len > 0 ? v / len * max : v;
     }
-    /// <summary>Left-handed cross product, so that Cross(up, forward) is right.</summary>
-    public static Vector3 Cross(Vector3 a, Vector3 b) => -Vector3.Cross(a, b);
+    /// <summary>
+    /// Cross product, so that Cross(up, forward) is right. The formula is the usual one: handedness
+    /// changes how the result is drawn, not how it is computed.
+    /// </summary>
+    public static Vector3 Cross(Vector3 a, Vector3 b) => Vector3.Cross(a, b);
     public static float Angle(Vector3 a, Vector3 b)
     {
         var d = MathF.Sqrt(a.LengthSquared() * b.LengthSquared());
