@@ -19,5 +19,12 @@ public static class BuildList
         new(PvPMenus, PvPMenusScene.Build),
         new(PvPSceneOne, PvPArenaScene.Build),
         // Test and authoring scenes follow the game's own.
+        new(AdPreviewScene.Name, AdPreviewScene.Build),
+        new(RenderCheckScene.Name, RenderCheckScene.Build),
+        new("Menus_Settings", () => MenusScene.Build(MenusScene.Opened.Settings)),
+        new("Menus_Difficulty", () => MenusScene.Build(MenusScene.Opened.Difficulty)),
+        new("Menus_Name", () => MenusScene.Build(MenusScene.Opened.Name)),
+        new("Menus_Privacy", () => MenusScene.Build(MenusScene.Opened.Privacy)),
+        new("Menus_RatePrompt", () => MenusScene.Build(MenusScene.Opened.RatePrompt)),
     ];
 }

@@ -106,25 +106,16 @@ public abstract class MonoBehaviour : Behaviour
     public bool IsInvoking(string methodName) => Runtime.World.Scheduler.IsInvoking(this, methodName);
     public bool IsInvoking() => Runtime.World.Scheduler.IsInvoking(this, null);
 
-    // The per-frame phases ask for every behaviour every frame: answer those from bits found once.
-    private int _phaseOverrides = -1;
+    internal bool HasOverride(string method) => OverrideCache.Overrides(GetType(), method);
 
-    internal bool HasOverride(string method)
+    // Which per-frame phases this behaviour's class overrides, looked up once when it is attached.
+    internal bool runsUpdate, runsLateUpdate, runsFixedUpdate;
+
+    internal void CachePhases()
     {
-        if (_phaseOverrides < 0)
-        {
-            var t = GetType();
-            _phaseOverrides = (OverrideCache.Overrides(t, "Update") ? 1 : 0)
-                | (OverrideCache.Overrides(t, "FixedUpdate") ? 2 : 0)
-                | (OverrideCache.Overrides(t, "LateUpdate") ? 4 : 0);
-        }
-        return method switch
-        {
-            "Update" => (_phaseOverrides & 1) != 0,
-            "FixedUpdate" => (_phaseOverrides & 2) != 0,
-            "LateUpdate" => (_phaseOverrides & 4) != 0,
-            _ => OverrideCache.Overrides(GetType(), method),
-        };
+        runsUpdate = HasOverride("Update");
+        runsLateUpdate = HasOverride("LateUpdate");
+        runsFixedUpdate = HasOverride("FixedUpdate");
     }
 
     public static void print(object message) => Debug.Log(message);

@@ -133,6 +133,7 @@ public sealed partial class World
 
     internal void Shutdown()
     {
+        try { Application.RaiseQuitting(); } catch (Exception e) { Log.Write(LogLevel.Error, "A quit handler failed: " + e.Message); }
         try { Prefs.Flush(); } catch (Exception e) { Log.Write(LogLevel.Error, "Profile flush at shutdown failed: " + e.Message); }
     }
 
@@ -166,7 +167,11 @@ public sealed partial class World
 
     internal void ComponentAdded(Component c)
     {
-        if (c is MonoBehaviour mb) _behaviours.Add(mb);
+        if (c is MonoBehaviour mb)
+        {
+            mb.CachePhases();
+            _behaviours.Add(mb);
+        }
         if (c is Collider col) Physics.Add(col);
         if (c is Canvas canvas) Canvases.Add(canvas);
         if (_buildDepth > 0) return;
@@ -269,17 +274,6 @@ public sealed partial class World
         if (_buildDepth > 0 || b.destroyed || !b.gameObject.activeInHierarchy) return;
         if (b.enabledField) Activate(b);
         else Deactivate(b);
-    }
-
-    // Cached so the per-frame phases make no delegate per behaviour per frame.
-    private static readonly Action<MonoBehaviour> UpdateCall = static b => b.CallUpdate();
-    private static readonly Action<MonoBehaviour> LateUpdateCall = static b => b.CallLateUpdate();
-    private static readonly Action<MonoBehaviour> FixedUpdateCall = static b => b.CallFixedUpdate();
-
-    private static void Guard(MonoBehaviour b, Action<MonoBehaviour> a)
-    {
-        try { a(b); }
-        catch (Exception e) { Debug.LogException(e, b); }
     }
 
     private void Guard(Behaviour b, Action a)
@@ -485,7 +479,11 @@ public sealed partial class World
         for (var i = 0; i < count && i < _behaviours.Count; i++)
         {
             var b = _behaviours[i];
-            if (b.started && b.isActiveAndEnabled && b.HasOverride("Update")) Guard(b, UpdateCall);
+            if (b.runsUpdate && b.started && b.isActiveAndEnabled)
+                {
+                    try { b.CallUpdate(); }
+                    catch (Exception e) { Debug.LogException(e, b); }
+                }
         }
 
         Scheduler.Run();
@@ -494,7 +492,11 @@ public sealed partial class World
         for (var i = 0; i < count && i < _behaviours.Count; i++)
         {
             var b = _behaviours[i];
-            if (b.started && b.isActiveAndEnabled && b.HasOverride("LateUpdate")) Guard(b, LateUpdateCall);
+            if (b.runsLateUpdate && b.started && b.isActiveAndEnabled)
+                {
+                    try { b.CallLateUpdate(); }
+                    catch (Exception e) { Debug.LogException(e, b); }
+                }
         }
 
         Audio.Advance(unscaledDelta);
@@ -535,7 +537,11 @@ public sealed partial class World
                 for (var i = 0; i < count && i < _behaviours.Count; i++)
                 {
                     var b = _behaviours[i];
-                    if (b.started && b.isActiveAndEnabled && b.HasOverride("FixedUpdate")) Guard(b, FixedUpdateCall);
+                    if (b.runsFixedUpdate && b.started && b.isActiveAndEnabled)
+                {
+                    try { b.CallFixedUpdate(); }
+                    catch (Exception e) { Debug.LogException(e, b); }
+                }
                 }
                 Physics.Step();
             }
