@@ -19,6 +19,8 @@ public static class BuildList
         new(PvPMenus, PvPMenusScene.Build),
         new(PvPSceneOne, PvPArenaScene.Build),
         // Test and authoring scenes follow the game's own.
+        new(KitSandboxAiAreas.CoverSceneName, KitSandboxAiAreas.BuildCoverScene),
+        new(KitSandboxAiAreas.ArenaSceneName, KitSandboxAiAreas.BuildArenaScene),
         new(AdPreviewScene.Name, AdPreviewScene.Build),
         new(RenderCheckScene.Name, RenderCheckScene.Build),
         new("Menus_Settings", () => MenusScene.Build(MenusScene.Opened.Settings)),
