@@ -19,5 +19,9 @@ public static class BuildList
         new(PvPMenus, PvPMenusScene.Build),
         new(PvPSceneOne, PvPArenaScene.Build),
         // Test and authoring scenes follow the game's own.
+        new("CharacterTest", CharacterTestScene.Build),
+        new("KitSandbox", () => KitSandboxScene.Build(demo: false)),
+        new("KitSandboxDemo", () => KitSandboxScene.Build(demo: true)),
+        new("KitLineup", KitLineupScene.Build),
     ];
 }
