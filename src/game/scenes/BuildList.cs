@@ -19,6 +19,8 @@ public static class BuildList
         new(PvPMenus, PvPMenusScene.Build),
         new(PvPSceneOne, PvPArenaScene.Build),
         // Test and authoring scenes follow the game's own.
+        new(AdPreviewScene.Name, AdPreviewScene.Build),
+        new(RenderCheckScene.Name, RenderCheckScene.Build),
         new("CharacterTest", CharacterTestScene.Build),
         new("KitSandbox", () => KitSandboxScene.Build(demo: false)),
         new("KitSandboxDemo", () => KitSandboxScene.Build(demo: true)),

@@ -131,6 +131,7 @@ public sealed partial class World
 
     internal void Shutdown()
     {
+        try { Application.RaiseQuitting(); } catch (Exception e) { Log.Write(LogLevel.Error, "A quit handler failed: " + e.Message); }
         try { Prefs.Flush(); } catch (Exception e) { Log.Write(LogLevel.Error, "Profile flush at shutdown failed: " + e.Message); }
     }
 
@@ -164,7 +165,11 @@ public sealed partial class World
 
     internal void ComponentAdded(Component c)
     {
-        if (c is MonoBehaviour mb) _behaviours.Add(mb);
+        if (c is MonoBehaviour mb)
+        {
+            mb.CachePhases();
+            _behaviours.Add(mb);
+        }
         if (c is Collider col) Physics.Add(col);
         if (_buildDepth > 0) return;
         if (c is Behaviour b && c.gameObject.activeInHierarchy) Activate(b);
@@ -470,7 +475,11 @@ public sealed partial class World
         for (var i = 0; i < count && i < _behaviours.Count; i++)
         {
             var b = _behaviours[i];
-            if (b.started && b.isActiveAndEnabled && b.HasOverride("Update")) Guard(b, b.CallUpdate);
+            if (b.runsUpdate && b.started && b.isActiveAndEnabled)
+                {
+                    try { b.CallUpdate(); }
+                    catch (Exception e) { Debug.LogException(e, b); }
+                }
         }
 
         Scheduler.Run();
@@ -479,7 +488,11 @@ public sealed partial class World
         for (var i = 0; i < count && i < _behaviours.Count; i++)
         {
             var b = _behaviours[i];
-            if (b.started && b.isActiveAndEnabled && b.HasOverride("LateUpdate")) Guard(b, b.CallLateUpdate);
+            if (b.runsLateUpdate && b.started && b.isActiveAndEnabled)
+                {
+                    try { b.CallLateUpdate(); }
+                    catch (Exception e) { Debug.LogException(e, b); }
+                }
         }
 
         Audio.Advance(unscaledDelta);
@@ -520,7 +533,11 @@ public sealed partial class World
                 for (var i = 0; i < count && i < _behaviours.Count; i++)
                 {
                     var b = _behaviours[i];
-                    if (b.started && b.isActiveAndEnabled && b.HasOverride("FixedUpdate")) Guard(b, b.CallFixedUpdate);
+                    if (b.runsFixedUpdate && b.started && b.isActiveAndEnabled)
+                {
+                    try { b.CallFixedUpdate(); }
+                    catch (Exception e) { Debug.LogException(e, b); }
+                }
                 }
                 Physics.Step();
             }
