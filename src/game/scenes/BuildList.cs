@@ -28,5 +28,9 @@ public static class BuildList
         new("Menus_Name", () => MenusScene.Build(MenusScene.Opened.Name)),
         new("Menus_Privacy", () => MenusScene.Build(MenusScene.Opened.Privacy)),
         new("Menus_RatePrompt", () => MenusScene.Build(MenusScene.Opened.RatePrompt)),
+        new("CharacterTest", CharacterTestScene.Build),
+        new("KitSandbox", () => KitSandboxScene.Build(demo: false)),
+        new("KitSandboxDemo", () => KitSandboxScene.Build(demo: true)),
+        new("KitLineup", KitLineupScene.Build),
     ];
 }

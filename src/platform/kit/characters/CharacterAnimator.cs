@@ -121,7 +121,7 @@ public sealed class CharacterAnimator : MonoBehaviour
 
         // ---- legs ----
         var hipY = _rig.hipHeight - Mathf.Lerp(0.015f, 0.05f, _run) * _gait * MathF.Abs(MathF.Cos(_phase * MathF.Tau)) * k;
-        hipY -= crouch * 0.36f * k;
+        hipY -= crouch * 0.42f * k;
         hipY += MathF.Sin(_breath * 1.7f) * 0.003f * k * (1f - _gait);
         var hipTwist = -MathF.Cos(_phase * MathF.Tau) * 5f * _gait;
         var stride = new Vector3(_strafeX, 0, _strafeZ) * _gait;
@@ -151,7 +151,7 @@ public sealed class CharacterAnimator : MonoBehaviour
 
         // ---- upper body ----
         var swing = MathF.Cos(_phase * MathF.Tau);
-        var spinePitch = crouch * Mathf.Lerp(20f, 6f, _aim) + _run * 10f * _gait + MathF.Sin(_breath * 1.7f) * 1.2f;
+        var spinePitch = crouch * Mathf.Lerp(34f, 6f, _aim) + _run * 10f * _gait + MathF.Sin(_breath * 1.7f) * 1.2f;
         var spineYaw = -hipTwist * 1.4f;
         var spineRoll = 0f;
         spinePitch += _aimPitch * 0.35f * _aim - _recoil * 3f;

@@ -161,12 +161,20 @@ public sealed class RouteFollower : MonoBehaviour
         }
     }
 
-    /// <summary>Near a corner, head for the next leg once the current point is nearly reached.</summary>
+    /// <summary>
+    /// Near a corner, head for the next leg once the current point is nearly reached. Sharp turns and
+    /// reversals are walked right up to the point (a cover point is usually one), gentle ones rounded.
+    /// </summary>
     private bool CuttingCorner(Vector3 pos)
     {
         var list = route!.waypoints;
+        var here = list[currentIndex];
         var next = currentIndex + 1 < list.Count ? list[currentIndex + 1] : list[0];
-        var leg = V3.Flat(next - list[currentIndex]);
-        return leg.LengthSquared() > 0.25f;
+        var leg = V3.Flat(next - here);
+        var incoming = V3.Flat(here - pos);
+        if (leg.LengthSquared() < 0.25f || incoming.LengthSquared() < 1e-6f) return false;
+        var turn = V3.Angle(incoming, leg);
+        if (turn > 100f) return false;
+        return incoming.Length() <= cornerDistance * Mathf.Clamp(turn / 90f, 0.25f, 1f);
     }
 }
