@@ -28,7 +28,7 @@ public static class KitSandboxAiAreas
         KitHud.Create(canvas.transform).SetCharacter(area.player);
         var hint = Ui.Text("AutopilotHint", canvas.transform, "The AI is playing for you. Press any key to take over.", Palette.Small, Palette.TextDim);
         hint.rectTransform.Place(Ui.Top, new Vector2(700, 32), new Vector2(0, 16));
-        area.autopilot.hint = hint;
+        area.autopilot!.hint = hint;
     }
 
     /// <summary>The bot arena with an overview camera and the score, on its own.</summary>
@@ -56,19 +56,56 @@ public static class KitSandboxAiAreas
         board.feed = feed;
     }
 
+    /// <summary>Where the sandbox puts its AI areas: south of its walled yards, out of their lines of fire.</summary>
+    public static readonly Vector3 SandboxCoverOrigin = new(0, 0, -60);
+    public static readonly Vector3 SandboxArenaOrigin = new(20, 0, -110);
+
+    /// <summary>
+    /// The sandbox's own section: builds both areas beside the sandbox and lets F1 take the player to
+    /// the cover yard (its enemies see the player only once there), F2 switch to an overview of the
+    /// bot arena and back.
+    /// </summary>
+    public static void AddToSandbox(GameObject player, FollowCamera camera)
+    {
+        var cover = BuildCoverArea(SandboxCoverOrigin, player);
+        var fight = BuildArenaArea(SandboxArenaOrigin);
+        var overview = new GameObject("ArenaOverviewCamera");
+        overview.transform.position = SandboxArenaOrigin + new Vector3(-3f, 21f, -23f);
+        overview.transform.LookAt(SandboxArenaOrigin + new Vector3(0, 0, 0.5f));
+        var cam = overview.AddComponent<Camera>();
+        cam.fieldOfView = 52f;
+        cam.farClipPlane = 140f;
+        cam.depth = 10;
+        cam.enabled = false;
+        var keys = cover.root.AddComponent<SandboxAiKeys>();
+        keys.player = player;
+        keys.follow = camera;
+        keys.overview = cam;
+        keys.coverOrigin = SandboxCoverOrigin;
+        keys.enemies = cover.enemies;
+        keys.fight = fight;
+        var canvas = Ui.Canvas("SandboxAiCanvas");
+        var panel = Ui.Panel("SandboxAiHelp", canvas.transform);
+        panel.Rt().Place(Ui.TopRight, new Vector2(300, 40), new Vector2(-Palette.Margin, Palette.Margin));
+        panel.GetComponent<Image>()!.raycastTarget = false;
+        Ui.Text("SandboxAiHelpText", panel.transform, "F1 cover yard  ·  F2 bot arena view", Palette.Small, Palette.TextDim);
+    }
+
     public sealed class CoverArea
     {
         public required GameObject root;
         public required GameObject player;
         public required List<GameObject> enemies;
-        public required CoverAutopilot autopilot;
+        public CoverAutopilot? autopilot;
     }
 
     /// <summary>
     /// A yard with the player's crate at <paramref name="origin"/> and three enemies behind crates 12 to 17
     /// metres north of it (campaign health of medium difficulty: enemies 120, the player 400 regenerating 4).
+    /// Without a player given, it makes one that its AI plays until a key is pressed; with one, the enemies
+    /// stay blind until that player reaches the yard's crate.
     /// </summary>
-    public static CoverArea BuildCoverArea(Vector3 origin)
+    public static CoverArea BuildCoverArea(Vector3 origin, GameObject? sandboxPlayer = null)
     {
         var root = new GameObject("AICoverArea");
         root.transform.position = origin;
@@ -79,7 +116,7 @@ public static class KitSandboxAiAreas
         AIArenaBuilder.Solid(t, "SideBlock", new Vector3(-6.5f, 1.4f, 6f), new Vector3(1.4f, 2.8f, 1.4f), Color.Hex("#A8A49A"));
         AIArenaBuilder.Solid(t, "Sandbags", new Vector3(6f, 0.35f, 6.5f), new Vector3(2.6f, 0.7f, 0.8f), Color.Hex("#BFA67A"));
 
-        var player = Runtime.World.Build(() => CharacterFactory.Build("at0", new CharacterSetup
+        var player = sandboxPlayer ?? Runtime.World.Build(() => CharacterFactory.Build("at0", new CharacterSetup
         {
             name = "Player",
             side = 1,
@@ -88,13 +125,15 @@ public static class KitSandboxAiAreas
             weapon = WeaponCatalog.Get(2),
             health = 400f,
         }));
-        player.transform.SetParent(t, false);
-        player.transform.localPosition = Vector3.Zero;
-        player.GetComponent<CharacterMotor>()!.SetYaw(0f);
-        player.GetComponent<CharacterHealth>()!.regeneration = 4f;
+        if (sandboxPlayer == null)
+        {
+            player.transform.SetParent(t, false);
+            player.transform.localPosition = Vector3.Zero;
+            player.GetComponent<CharacterMotor>()!.SetYaw(0f);
+            player.GetComponent<CharacterHealth>()!.regeneration = 4f;
+            player.GetComponent<AIAim>()!.skill = 0.45f; // a competent player's aim, while the autopilot plays
+        }
         CoverSpot.Create(origin, Vector3.UnitZ, t, side: 1);
-        var playerAim = player.GetComponent<AIAim>()!;
-        playerAim.skill = 0.45f; // a competent player's aim, while the autopilot plays
 
         var enemies = new List<GameObject>();
         var spots = new[] { new Vector3(-5f, 0, 14f), new Vector3(1.5f, 0, 17f), new Vector3(7f, 0, 13f) };
@@ -118,11 +157,16 @@ public static class KitSandboxAiAreas
             e.transform.SetParent(t, false);
             e.transform.localPosition = s;
             e.GetComponent<CharacterMotor>()!.SetYaw(180f);
+            if (sandboxPlayer != null) e.GetComponent<AISight>()!.enabled = false;
             enemies.Add(e);
         }
 
-        var autopilot = root.AddComponent<CoverAutopilot>();
-        autopilot.player = player;
+        CoverAutopilot? autopilot = null;
+        if (sandboxPlayer == null)
+        {
+            autopilot = root.AddComponent<CoverAutopilot>();
+            autopilot.player = player;
+        }
         return new CoverArea { root = root, player = player, enemies = enemies, autopilot = autopilot };
     }
 
@@ -179,6 +223,44 @@ public sealed class CoverAutopilot : MonoBehaviour
         foreach (var k in Enum.GetValues<KeyCode>())
             if (Input.GetKeyDown(k)) return true;
         return false;
+    }
+}
+
+/// <summary>
+/// The sandbox's keys for its AI areas. F1 puts the player at the cover yard's crate, gun drawn, and
+/// lets the yard's enemies see it; F2 switches between the follow camera and the bot arena overview.
+/// </summary>
+public sealed class SandboxAiKeys : MonoBehaviour
+{
+    public GameObject? player;
+    public FollowCamera? follow;
+    public Camera? overview;
+    public Vector3 coverOrigin;
+    public List<GameObject> enemies = new();
+    public AISkirmish? fight;
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.F1) && player != null)
+        {
+            AIParts.SetEnabled(player, false);
+            var motor = player.GetComponent<CharacterMotor>()!;
+            motor.Stop();
+            player.transform.position = coverOrigin;
+            motor.SetYaw(0f);
+            if (player.GetComponent<PlayerController>() is { } pc)
+            {
+                pc.enabled = true;
+                var gun = player.GetComponent<Gun>();
+                var w = gun?.weapon ?? player.GetComponent<Inventory>()?.weapons.FirstOrDefault();
+                if (w != null) pc.Equip(w);
+            }
+            foreach (var e in enemies)
+                if (e && e.GetComponent<AISight>() is { } sight) sight.enabled = true;
+            if (overview != null) overview.enabled = false;
+            follow?.Snap();
+        }
+        if (Input.GetKeyDown(KeyCode.F2) && overview != null) overview.enabled = !overview.enabled;
     }
 }
 
