@@ -33,8 +33,9 @@ public sealed class AICover : MonoBehaviour
     /// <summary>The spot in use, or null.</summary>
     public Vector3? spot => _hasSpot ? _spot : null;
     public int coverChanges { get; private set; }
-    /// <summary>Up and free to shoot: peeking, on the move, or fighting without cover.</summary>
-    public bool canShoot => state is CoverState.None or CoverState.Peeking or CoverState.Moving;
+    /// <summary>Up and free to shoot: peeking (once the body has risen over the cover), on the move, or fighting without cover.</summary>
+    public bool canShoot => state is CoverState.None or CoverState.Moving
+        || (state == CoverState.Peeking && (_motor == null || _motor.crouchAmount < 0.35f));
     public bool hidden => state is CoverState.Hidden or CoverState.Ducking;
     /// <summary>Why the latest change happened (for the brain's log).</summary>
     public string reason { get; private set; } = "";
