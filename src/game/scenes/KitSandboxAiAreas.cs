@@ -131,7 +131,7 @@ public static class KitSandboxAiAreas
             player.transform.localPosition = Vector3.Zero;
             player.GetComponent<CharacterMotor>()!.SetYaw(0f);
             player.GetComponent<CharacterHealth>()!.regeneration = 4f;
-            player.GetComponent<AIAim>()!.skill = 0.45f; // a competent player's aim, while the autopilot plays
+            player.GetComponent<AIAim>()!.skill = 0.35f; // a competent player's aim, while the autopilot plays
         }
         CoverSpot.Create(origin, Vector3.UnitZ, t, side: 1);
 

@@ -135,8 +135,8 @@ public sealed class BrainTuning
 {
     public float burstMin = 3;
     public float burstMax = 6;
-    public float burstPauseMin = 0.5f;
-    public float burstPauseMax = 1.3f;
+    public float burstPauseMin = 0.7f;
+    public float burstPauseMax = 1.5f;
     public float targetLostAfter = 1.5f;
     public float huntAfter = 4.5f;
     public float searchTime = 8f;
@@ -146,12 +146,12 @@ public sealed class BrainTuning
 
 public sealed class CoverTuning
 {
-    public float hideMin = 1.2f;
-    public float hideMax = 2.6f;
-    public float peekMin = 1.6f;
-    public float peekMax = 3.2f;
+    public float hideMin = 0.9f;
+    public float hideMax = 1.9f;
+    public float peekMin = 2.0f;
+    public float peekMax = 3.5f;
     public float duckWhenHitTime = 1.1f;
-    public float duckWhenHitChance = 0.55f;
+    public float duckWhenHitChance = 0.45f;
     public float changeCoverChance = 0.18f;
     public float changeCoverRadius = 8f;
     public float advanceChance = 0.35f;
