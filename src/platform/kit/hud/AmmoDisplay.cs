@@ -171,6 +171,11 @@ public sealed class Crosshair : MonoBehaviour
 
     protected override void LateUpdate()
     {
+        if (_gun == null && _motor?.gun is { } found)
+        {
+            _gun = found;
+            _gun.hitConfirmed += OnHit;
+        }
         var gun = _gun;
         var live = _motor != null && _motor.gameObject.activeInHierarchy && !_motor.isDead && gun != null && gun.inHands;
         var input = _motor?.GetComponent<PlayerInput>();

@@ -48,6 +48,7 @@ public sealed class PlayerController : MonoBehaviour
     private bool _fireLatched, _aimLatched;
     private float _recoilDebt;
     private bool _lockedCursor;
+    private int _settleFrames;
 
     public WeaponDescription? equipped => _gun is { weapon: not null, isEquipped: true } g ? g.weapon : null;
     public bool isEquipped => _gun?.isEquipped ?? false;
@@ -117,6 +118,8 @@ public sealed class PlayerController : MonoBehaviour
     {
         if (locked == _lockedCursor) return;
         _lockedCursor = locked;
+        // Locking or freeing the pointer moves it: the jump is not the player's look.
+        _settleFrames = 2;
         Input.cursorLocked = locked;
     }
 
@@ -161,7 +164,9 @@ public sealed class PlayerController : MonoBehaviour
             viewPitch = Mathf.Clamp(viewPitch + back, minPitch, maxPitch);
         }
 
-        var look = _input.ReadLook(pointer: mode == ControlMode.Free || aimHeld);
+        var pointer = (mode == ControlMode.Free || aimHeld) && _settleFrames == 0;
+        if (_settleFrames > 0) _settleFrames--;
+        var look = _input.ReadLook(pointer);
         lookControl = true;
         viewYaw += look.X;
         viewPitch = Mathf.Clamp(viewPitch + look.Y, minPitch, maxPitch);
