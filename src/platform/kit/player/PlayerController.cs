@@ -164,6 +164,7 @@ public sealed class PlayerController : MonoBehaviour
             viewPitch = Mathf.Clamp(viewPitch + back, minPitch, maxPitch);
         }
 
+        SetCursor(mode == ControlMode.Free || aimHeld);
         var pointer = (mode == ControlMode.Free || aimHeld) && _settleFrames == 0;
         if (_settleFrames > 0) _settleFrames--;
         var look = _input.ReadLook(pointer);
@@ -184,7 +185,6 @@ public sealed class PlayerController : MonoBehaviour
 
         if (mode == ControlMode.Cover)
         {
-            SetCursor(aimHeld);
             _motor.Crouch(!wantsUp);
             if (wantsUp) _motor.AimAt(aimPoint);
             else
@@ -195,7 +195,6 @@ public sealed class PlayerController : MonoBehaviour
         }
         else
         {
-            SetCursor(true);
             FreeMovement(b, aimHeld || fireHeld);
             if (wantsUp) _motor.AimAt(aimPoint);
             else _motor.StopAiming();
