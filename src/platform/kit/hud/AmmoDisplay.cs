@@ -185,7 +185,7 @@ public sealed class Crosshair : MonoBehaviour
         if (scopeOverlay != null && scopeOverlay.activeSelf != scoped) scopeOverlay.SetActive(scoped);
 
         // Gap: where the cone's edge lands on screen, in reference pixels.
-        var cam = Camera.main;
+        var cam = KitCamera.Main();
         var fov = cam?.fieldOfView ?? 60f;
         var spread = gun?.currentSpread ?? 0f;
         var target = 5f + MathF.Tan(spread * Mathf.Deg2Rad) / MathF.Tan(fov * 0.5f * Mathf.Deg2Rad) * 360f;

@@ -83,7 +83,7 @@ public sealed class NameLabel : MonoBehaviour
     protected override void LateUpdate()
     {
         var label = Label();
-        var cam = Camera.main;
+        var cam = KitCamera.Main();
         var show = cam != null && !(_motor != null && _motor.isDead) && characterName.Length > 0;
         Vector2? at = null;
         var follow = cam != null ? cam.GetComponent<FollowCamera>() : null;
