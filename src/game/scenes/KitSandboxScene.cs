@@ -55,14 +55,14 @@ public static class KitSandboxScene
         health.regeneration = 6f;
         var route = player.GetComponent<WaypointRoute>()!;
         if (!demo) route.Add(start, new Vector3(0, 0, -9));
-        route.Add(new Vector3(-3, 0, -4), new Vector3(-3, 0, 0.15f), new Vector3(-3, 0, -3.5f), new Vector3(10, 0, -6.5f),
+        route.Add(new Vector3(-3, 0, -4), new Vector3(-3, 0, 0.4f), new Vector3(-3, 0, -3.5f), new Vector3(10, 0, -6.5f),
             new Vector3(24, 0, -6), new Vector3(30, 0, -4));
 
         var director = new GameObject("SandboxDirector").AddComponent<SandboxDirector>();
         director.player = player;
         director.demo = demo;
         director.weaponIndex = 2;
-        director.coverStop = Stop("CoverStop", new Vector3(-3, 1, 0.35f), new Vector3(1.4f, 2f, 0.5f), director, arena: false);
+        director.coverStop = Stop("CoverStop", new Vector3(-3, 1, 0.5f), new Vector3(1.4f, 2f, 0.3f), director, arena: false);
         director.arenaStop = Stop("ArenaStop", new Vector3(30, 1, -4.3f), new Vector3(2f, 2f, 0.8f), director, arena: true);
 
         // ---- Target dummies, a shooter and explosive barrels ----
@@ -91,7 +91,7 @@ public static class KitSandboxScene
         if (!demo)
         {
             var help = Ui.Panel("HelpPanel", canvas.transform);
-            help.Rt().Place(Ui.TopLeft, new Vector2(410, 124), new Vector2(Palette.Margin, Palette.Margin));
+            help.Rt().Place(Ui.TopLeft, new Vector2(480, 96), new Vector2(Palette.Margin, Palette.Margin));
             help.GetComponent<Image>()!.raycastTarget = false;
             var text = Ui.Text("HelpText", help.transform,
                 "Hold right mouse to pop up and aim, left mouse to fire\nR reload · wheel or Z scope · Q / E change gun\nN move on · in the yard: WASD, Shift sprint, C crouch",
@@ -412,10 +412,10 @@ public static class KitLineupScene
     public static void Build()
     {
         var p = LevelPalette.Warehouse with { sky = Color.Hex("#3A4656"), horizon = Color.Hex("#6F7C8A"), fog = Color.Hex("#6F7C8A"), ambient = Color.Hex("#5A626E"), sun = Color.Hex("#FFF1D6") };
-        p.Apply(sunPitch: 38f, sunYaw: 160f);
+        p.Apply(sunPitch: 40f, sunYaw: -25f);
         var set = new GameObject("Stage").transform;
         LevelProps.Ground(set, Vector3.Zero, new Vector2(40, 30), Color.Hex("#8C8A84"), Color.Hex("#74726C"), slab: 2f);
-        LevelProps.Block(set, new Vector3(0, 0, 2.6f), new Vector3(9.5f, 0.55f, 1.8f), 0f, Color.Hex("#9E9A92"));
+        LevelProps.Block(set, new Vector3(0, 0, 2.8f), new Vector3(9.5f, 0.9f, 1.8f), 0f, Color.Hex("#9E9A92"));
         LevelProps.Wall(set, new Vector3(0, 0, 6), new Vector3(30, 5, 0.4f), 0f, Color.Hex("#5E6670"), Color.Hex("#3F4650"));
 
         string[] front = ["at0", "at1", "at2", "at3", "at4", "at5", "t0", "t1", "t2", "t3", "t4"];
@@ -426,22 +426,25 @@ public static class KitLineupScene
             Figure(front[i], new Vector3((i - (front.Length - 1) * 0.5f) * 1.22f + (at ? -0.25f : 0.25f), 0, 0), at ? 2 : 1);
         }
         for (var i = 0; i < back.Length; i++)
-            Figure(back[i], new Vector3((i - (back.Length - 1) * 0.5f) * 1.45f, 0.55f, 2.6f), back[i].Contains("_at", StringComparison.Ordinal) ? 9 : 5);
+            Figure(back[i], new Vector3((i - (back.Length - 1) * 0.5f) * 1.45f, 0.9f, 2.8f), back[i].Contains("_at", StringComparison.Ordinal) ? 9 : 5, labelAbove: true);
 
         var camGo = new GameObject("MainCamera");
         camGo.tag = "MainCamera";
         var cam = camGo.AddComponent<Camera>();
         cam.fieldOfView = 40f;
         cam.farClipPlane = 60f;
-        camGo.transform.position = new Vector3(0, 2.1f, -12.5f);
-        camGo.transform.LookAt(new Vector3(0, 1.15f, 1.2f));
+        camGo.transform.position = new Vector3(0, 2.3f, -11.5f);
+        camGo.transform.LookAt(new Vector3(0, 1.25f, 1.2f));
     }
 
-    private static void Figure(string look, Vector3 at, int gun)
+    private static void Figure(string look, Vector3 at, int gun, bool labelAbove = false)
     {
         var l = LookCatalog.Get(look);
-        var c = CharacterFactory.Build(l, new CharacterSetup { name = $"{l.name} · {l.id}", aiParts = false, weapon = WeaponCatalog.Get(gun) });
+        var c = CharacterFactory.Build(l, new CharacterSetup { name = $"{l.name}\n{l.id}", aiParts = false, weapon = WeaponCatalog.Get(gun) });
         c.transform.position = at;
         c.transform.rotation = Rot.Euler(0, 180, 0);
+        // Front-row names go at the feet so they do not cover the row behind.
+        var label = c.GetComponent<NameLabel>()!;
+        if (!labelAbove) label.height = -0.28f;
     }
 }

@@ -137,8 +137,8 @@ public sealed class AudioMixer
                     else v.finished = true;
                 }
             }
-            // Without a device mixing (headless runs) nothing else drops finished voices.
-            _voices.RemoveAll(v => v.finished || v.source.destroyed);
+            // Without a sound device nothing mixes (and so drops) finished voices; keep the list from growing.
+            if (_voices.Count > 512) _voices.RemoveAll(v => v.finished && v.mixPosition < 0);
         }
     }
 

@@ -235,8 +235,8 @@ public sealed class Physics
         {
             if (!c.usable || (c.isTrigger && triggers == QueryTriggerInteraction.Ignore)) continue;
             if ((layerMask & (1 << c.gameObject.layer)) == 0) continue;
-            if (!RayMeetsBounds(ray, c.bounds, MathF.Min(maxDistance, best))) continue;
             if (ignore != null && c.transform.IsChildOf(ignore.transform)) continue;
+            if (!RayMeetsBounds(ray, c.bounds, MathF.Min(best, maxDistance))) continue;
             if (c.Raycast(ray, maxDistance, out var d, out var n) && d < best)
             {
                 best = d;
@@ -246,17 +246,16 @@ public sealed class Physics
         return best < float.PositiveInfinity;
     }
 
-    /// <summary>Slab test of a ray against a box's world bounds, within a distance: a cheap reject before the exact test.</summary>
-    private static bool RayMeetsBounds(in Ray ray, in Bounds b, float maxDistance)
+    /// <summary>Cheap slab test against a collider's world bounds, so only likely hits pay for the exact test.</summary>
+    private static bool RayMeetsBounds(Ray ray, Bounds b, float maxDistance)
     {
-        const float pad = 1e-3f;
         float tmin = 0f, tmax = maxDistance;
         for (var i = 0; i < 3; i++)
         {
             var o = i == 0 ? ray.origin.X : i == 1 ? ray.origin.Y : ray.origin.Z;
             var d = i == 0 ? ray.direction.X : i == 1 ? ray.direction.Y : ray.direction.Z;
-            var lo = (i == 0 ? b.min.X : i == 1 ? b.min.Y : b.min.Z) - pad;
-            var hi = (i == 0 ? b.max.X : i == 1 ? b.max.Y : b.max.Z) + pad;
+            var lo = (i == 0 ? b.min.X : i == 1 ? b.min.Y : b.min.Z) - 1e-3f;
+            var hi = (i == 0 ? b.max.X : i == 1 ? b.max.Y : b.max.Z) + 1e-3f;
             if (MathF.Abs(d) < 1e-12f)
             {
                 if (o < lo || o > hi) return false;

@@ -11,11 +11,11 @@ public sealed class FollowCamera : MonoBehaviour
 {
     public CharacterMotor? target;
     /// <summary>Height of the orbit pivot as a share of the character's height.</summary>
-    public float pivotShare = 0.86f;
-    public float shoulder = 0.5f;
-    public float aimShoulder = 0.62f;
-    public float distance = 2.9f;
-    public float aimDistance = 1.45f;
+    public float pivotShare = 0.9f;
+    public float shoulder = 0.55f;
+    public float aimShoulder = 0.7f;
+    public float distance = 3.3f;
+    public float aimDistance = 1.95f;
     public float fieldOfView = 60f;
     public float aimFieldOfView = 48f;
     /// <summary>Higher follows tighter.</summary>

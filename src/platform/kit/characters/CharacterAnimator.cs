@@ -121,7 +121,7 @@ public sealed class CharacterAnimator : MonoBehaviour
 
         // ---- legs ----
         var hipY = _rig.hipHeight - Mathf.Lerp(0.015f, 0.05f, _run) * _gait * MathF.Abs(MathF.Cos(_phase * MathF.Tau)) * k;
-        hipY -= crouch * 0.42f * k;
+        hipY -= crouch * 0.47f * k;
         hipY += MathF.Sin(_breath * 1.7f) * 0.003f * k * (1f - _gait);
         var hipTwist = -MathF.Cos(_phase * MathF.Tau) * 5f * _gait;
         var stride = new Vector3(_strafeX, 0, _strafeZ) * _gait;
@@ -151,7 +151,7 @@ public sealed class CharacterAnimator : MonoBehaviour
 
         // ---- upper body ----
         var swing = MathF.Cos(_phase * MathF.Tau);
-        var spinePitch = crouch * Mathf.Lerp(34f, 6f, _aim) + _run * 10f * _gait + MathF.Sin(_breath * 1.7f) * 1.2f;
+        var spinePitch = crouch * Mathf.Lerp(42f, 6f, _aim) + _run * 10f * _gait + MathF.Sin(_breath * 1.7f) * 1.2f;
         var spineYaw = -hipTwist * 1.4f;
         var spineRoll = 0f;
         spinePitch += _aimPitch * 0.35f * _aim - _recoil * 3f;
@@ -166,7 +166,7 @@ public sealed class CharacterAnimator : MonoBehaviour
         var freeL = new ArmPose(new Vector3(-swing * sw - 4f, 0, -6f), -12f - 60f * _run * _gait);
         // Gun held low and ready.
         var bob = swing * 4f * _gait;
-        var holdR = oneHanded ? new ArmPose(new Vector3(-28f + bob, -6f, 4f), -50f) : new ArmPose(new Vector3(-22f + bob, 8f, 6f), -62f);
+        var holdR = oneHanded ? new ArmPose(new Vector3(-28f + bob, -12f, 4f), -50f) : new ArmPose(new Vector3(-14f + bob, -22f, 10f), -68f);
         var holdL = oneHanded ? new ArmPose(new Vector3(-32f + bob, 28f, -4f), -48f) : new ArmPose(new Vector3(-46f + bob, 34f, -4f), -52f);
         // Aiming: the right arm along the line of sight, the left supporting the gun.
         var ap = _aimPitch * 0.65f - _recoil * 5f;
@@ -176,6 +176,7 @@ public sealed class CharacterAnimator : MonoBehaviour
         var armR = ArmPose.Lerp(ArmPose.Lerp(freeR, holdR, _hold), aimR, _aim);
         var armL = ArmPose.Lerp(ArmPose.Lerp(freeL, holdL, _hold), aimL, _aim);
         var handRoll = 0f;
+        var supportRelease = 0f;
 
         // Reload: the left hand drops to the belt for a fresh magazine, the gun tips towards it.
         if (_gun is { state: GunState.Reloading } g)
@@ -184,6 +185,7 @@ public sealed class CharacterAnimator : MonoBehaviour
             armL = ArmPose.Lerp(armL, new ArmPose(new Vector3(-10f, 10f, -10f), -95f), w);
             armR = ArmPose.Lerp(armR, new ArmPose(new Vector3(-30f, 4f, 8f), -70f), w * 0.8f);
             handRoll = 28f * w;
+            supportRelease = MathF.Max(supportRelease, Mathf.Clamp01(w * 1.6f));
         }
         // Drawing or putting away: the right hand goes to the back (long guns) or the hip (pistols) halfway.
         if (_gun is { state: GunState.Drawing or GunState.Holstering } gd)
@@ -191,6 +193,7 @@ public sealed class CharacterAnimator : MonoBehaviour
             var w = 1f - MathF.Abs(2f * gd.stateProgress - 1f);
             var reach = oneHanded ? new ArmPose(new Vector3(12f, 0, 14f), -25f) : new ArmPose(new Vector3(-150f, -25f, 8f), -100f);
             armR = ArmPose.Lerp(armR, reach, w);
+            supportRelease = MathF.Max(supportRelease, Mathf.Clamp01(w * 2f));
         }
         armR = armR with { shoulder = armR.shoulder + new Vector3(-_recoil * 4f, 0, 0), elbow = armR.elbow + _recoil * 6f };
 
@@ -235,6 +238,63 @@ public sealed class CharacterAnimator : MonoBehaviour
         _rig.handR.localRotation = Rot.Euler(0, handRoll, 0);
         _rig.shoulderL.localRotation = Rot.Euler(armL.shoulder);
         _rig.elbowL.localRotation = Rot.Euler(armL.elbow, 0, 0);
+
+        // The supporting hand reaches for the gun wherever the right arm has put it.
+        if (!dead && _gun?.supportPosition is Vector3 support)
+        {
+            var w = _hold * (1f - supportRelease);
+            if (w > 0.01f)
+            {
+                var fk = _rig.handL.position;
+                ArmIk(_rig.shoulderL, _rig.elbowL, Vector3.Lerp(fk, support, w), -1f);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Two-bone reach for an arm: turns the upper arm and forearm so the hand lands on the target, the
+    /// elbow bending down and out. Starts from the pose already set, so the arms keep their twist.
+    /// </summary>
+    private void ArmIk(Transform shoulder, Transform elbow, Vector3 target, float side)
+    {
+        var rig = _rig!;
+        var a = rig.upperArm;
+        var b = rig.forearm + 0.04f * rig.scale;
+        var s = shoulder.position;
+        var to = target - s;
+        var d = Mathf.Clamp(to.Length(), 0.05f, a + b - 0.002f);
+        var dir = V3.SafeNormalize(to);
+        if (dir == Vector3.Zero) return;
+        var up = Vector3.Transform(Vector3.UnitY, transform.rotation);
+        var right = Vector3.Transform(Vector3.UnitX, transform.rotation);
+        var pole = V3.SafeNormalize(-up * 1f + right * side * 0.6f - Vector3.Transform(Vector3.UnitZ, transform.rotation) * 0.2f);
+        var perp = V3.SafeNormalize(pole - dir * Vector3.Dot(pole, dir));
+        if (perp == Vector3.Zero) perp = -up;
+        var cosA = Mathf.Clamp((a * a + d * d - b * b) / (2f * a * d), -1f, 1f);
+        var alpha = MathF.Acos(cosA);
+        var elbowDir = dir * MathF.Cos(alpha) + perp * MathF.Sin(alpha);
+        var current = Vector3.Transform(-Vector3.UnitY, shoulder.rotation);
+        shoulder.rotation = Quaternion.Normalize(FromTo(current, elbowDir) * shoulder.rotation);
+        var e = s + elbowDir * a;
+        var foreDir = V3.SafeNormalize(s + dir * d - e);
+        var currentFore = Vector3.Transform(-Vector3.UnitY, elbow.rotation);
+        elbow.rotation = Quaternion.Normalize(FromTo(currentFore, foreDir) * elbow.rotation);
+    }
+
+    private static Quaternion FromTo(Vector3 from, Vector3 to)
+    {
+        from = V3.SafeNormalize(from);
+        to = V3.SafeNormalize(to);
+        var dot = Vector3.Dot(from, to);
+        if (dot > 0.99999f) return Quaternion.Identity;
+        if (dot < -0.99999f)
+        {
+            var axis = Vector3.Cross(Vector3.UnitX, from);
+            if (axis.LengthSquared() < 1e-6f) axis = Vector3.Cross(Vector3.UnitY, from);
+            return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.PI);
+        }
+        var c = Vector3.Cross(from, to);
+        return Quaternion.Normalize(new Quaternion(c, 1f + dot));
     }
 
     /// <summary>Shoulder Euler angles and elbow bend (negative folds the forearm forward).</summary>

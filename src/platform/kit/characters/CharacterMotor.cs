@@ -42,9 +42,13 @@ public sealed class CharacterMotor : MonoBehaviour
     /// <summary>Direction the killing shot travelled in.</summary>
     public Vector3 deathDirection { get; private set; }
 
-    public CharacterAnimator? animator { get; private set; }
-    public Gun? gun { get; private set; }
-    public CharacterRig? rig { get; private set; }
+    // Looked up on first use, so scene wiring done before the character wakes still finds them.
+    public CharacterAnimator? animator => _animator ??= GetComponent<CharacterAnimator>();
+    public Gun? gun => _gun ??= GetComponent<Gun>();
+    public CharacterRig? rig => _rig ??= GetComponent<CharacterRig>();
+    private CharacterAnimator? _animator;
+    private Gun? _gun;
+    private CharacterRig? _rig;
 
     private Vector3 _wanted;
     private bool _hasWanted;
@@ -57,9 +61,6 @@ public sealed class CharacterMotor : MonoBehaviour
     protected override void Awake()
     {
         capsule ??= GetComponent<CapsuleCollider>();
-        animator = GetComponent<CharacterAnimator>();
-        gun = GetComponent<Gun>();
-        rig = GetComponent<CharacterRig>();
         if (capsule != null) _standingHeight = capsule.height;
         _yaw = transform.eulerAngles.Y;
     }

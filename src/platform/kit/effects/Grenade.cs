@@ -63,7 +63,7 @@ public sealed class Grenade : MonoBehaviour
 
         KitEffects.Explosion(center, radius * 0.55f);
         KitAudio.PlayAt(SoundBank.Get("explosion"), center, 1f, 120f);
-        var cam = Camera.main;
+        var cam = KitCamera.Main();
         if (cam != null)
         {
             var d = Vector3.Distance(cam.transform.position, center);

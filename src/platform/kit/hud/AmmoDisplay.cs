@@ -171,6 +171,11 @@ public sealed class Crosshair : MonoBehaviour
 
     protected override void LateUpdate()
     {
+        if (_gun == null && _motor?.gun is { } found)
+        {
+            _gun = found;
+            _gun.hitConfirmed += OnHit;
+        }
         var gun = _gun;
         var live = _motor != null && _motor.gameObject.activeInHierarchy && !_motor.isDead && gun != null && gun.inHands;
         var input = _motor?.GetComponent<PlayerInput>();
@@ -180,7 +185,7 @@ public sealed class Crosshair : MonoBehaviour
         if (scopeOverlay != null && scopeOverlay.activeSelf != scoped) scopeOverlay.SetActive(scoped);
 
         // Gap: where the cone's edge lands on screen, in reference pixels.
-        var cam = Camera.main;
+        var cam = KitCamera.Main();
         var fov = cam?.fieldOfView ?? 60f;
         var spread = gun?.currentSpread ?? 0f;
         var target = 5f + MathF.Tan(spread * Mathf.Deg2Rad) / MathF.Tan(fov * 0.5f * Mathf.Deg2Rad) * 360f;

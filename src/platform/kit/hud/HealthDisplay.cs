@@ -117,7 +117,7 @@ public sealed class DamageIndicator : MonoBehaviour
     /// <summary>Lights the edges facing the source, as seen from the camera looking at the victim.</summary>
     public void Flash(Vector3 source, Vector3 victim, float strength = 1f)
     {
-        var cam = Camera.main;
+        var cam = KitCamera.Main();
         var fwd = cam != null ? V3.Flat(cam.transform.forward) : Vector3.UnitZ;
         if (fwd.LengthSquared() < 1e-4f) fwd = Vector3.UnitZ;
         fwd = Vector3.Normalize(fwd);

@@ -11,10 +11,11 @@ namespace Strongpoint.Kit;
 public sealed class NameLabel : MonoBehaviour
 {
     public string characterName = "";
-    /// <summary>Height above the character's feet.</summary>
-    public float height = 2.15f;
+    /// <summary>Height above the character's feet; NaN puts it just above the head.</summary>
+    public float height = float.NaN;
     public float maxDistance = 35f;
     public bool hideForFollowedCharacter = true;
+    public int fontSize = KitPalette.Small;
 
     /// <summary>When a label is created (the rules give the player's character the player's name here).</summary>
     [field: ClassWide] public static event Action<NameLabel>? Created;
@@ -22,6 +23,7 @@ public sealed class NameLabel : MonoBehaviour
     [ClassWide] private static GameObject? _canvas;
     private Text? _text;
     private CharacterMotor? _motor;
+    private float _headHeight = 2.1f;
 
     public Text? text => _text;
     public bool isShown => _text != null && _text.gameObject.activeSelf;
@@ -30,7 +32,7 @@ public sealed class NameLabel : MonoBehaviour
     {
         _motor = GetComponent<CharacterMotor>();
         var rig = GetComponent<CharacterRig>();
-        if (rig != null) height = rig.standingHeight + 0.3f;
+        _headHeight = (rig != null ? rig.standingHeight : 1.8f) + 0.32f;
         Created?.Invoke(this);
     }
 
@@ -43,12 +45,26 @@ public sealed class NameLabel : MonoBehaviour
         return _canvas.transform;
     }
 
+    private int _checkedFrame = -100;
+    private bool _visible = true;
+
+    /// <summary>Names do not show through walls: a look from the camera to the head, a few times a second.</summary>
+    private bool Visible(Camera cam, Vector3 labelPoint)
+    {
+        if (Time.frameCount - _checkedFrame < 6) return _visible;
+        _checkedFrame = Time.frameCount;
+        var head = labelPoint - new Vector3(0, 0.45f, 0);
+        _visible = !Runtime.World.Physics.Linecast(cam.transform.position, head, out var hit, ignore: gameObject)
+            || hit.transform.IsChildOf(transform);
+        return _visible;
+    }
+
     private Text Label()
     {
         if (_text == null)
         {
-            _text = KitUi.Text("NameLabel " + characterName, Canvas(), characterName, KitPalette.Small, KitPalette.Text, TextAnchor.MiddleCenter, FontStyle.Bold);
-            _text.rectTransform.Place(KitUi.TopLeft, new Vector2(220, 24), Vector2.Zero, KitUi.Center);
+            _text = KitUi.Text("NameLabel " + characterName, Canvas(), characterName, fontSize, KitPalette.Text, TextAnchor.MiddleCenter, FontStyle.Bold);
+            _text.rectTransform.Place(KitUi.TopLeft, new Vector2(220, 44), Vector2.Zero, KitUi.Center);
             _text.gameObject.SetActive(false);
         }
         return _text;
@@ -67,7 +83,7 @@ public sealed class NameLabel : MonoBehaviour
     protected override void LateUpdate()
     {
         var label = Label();
-        var cam = Camera.main;
+        var cam = KitCamera.Main();
         var show = cam != null && !(_motor != null && _motor.isDead) && characterName.Length > 0;
         Vector2? at = null;
         var follow = cam != null ? cam.GetComponent<FollowCamera>() : null;
@@ -75,10 +91,10 @@ public sealed class NameLabel : MonoBehaviour
         var dist = 0f;
         if (show)
         {
-            var p = transform.position + new Vector3(0, height, 0);
+            var p = transform.position + new Vector3(0, float.IsNaN(height) ? _headHeight : height, 0);
             dist = Vector3.Distance(cam!.transform.position, p);
             at = dist <= maxDistance ? KitUi.WorldToCanvas(cam, p) : null;
-            show = at != null;
+            show = at != null && Visible(cam, p);
         }
         if (label.gameObject.activeSelf != show) label.gameObject.SetActive(show);
         if (!show) return;

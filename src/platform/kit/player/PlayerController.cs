@@ -48,6 +48,7 @@ public sealed class PlayerController : MonoBehaviour
     private bool _fireLatched, _aimLatched;
     private float _recoilDebt;
     private bool _lockedCursor;
+    private int _settleFrames;
 
     public WeaponDescription? equipped => _gun is { weapon: not null, isEquipped: true } g ? g.weapon : null;
     public bool isEquipped => _gun?.isEquipped ?? false;
@@ -117,6 +118,8 @@ public sealed class PlayerController : MonoBehaviour
     {
         if (locked == _lockedCursor) return;
         _lockedCursor = locked;
+        // Locking or freeing the pointer moves it: the jump is not the player's look.
+        _settleFrames = 2;
         Input.cursorLocked = locked;
     }
 
@@ -161,7 +164,10 @@ public sealed class PlayerController : MonoBehaviour
             viewPitch = Mathf.Clamp(viewPitch + back, minPitch, maxPitch);
         }
 
-        var look = _input.ReadLook(pointer: mode == ControlMode.Free || aimHeld);
+        SetCursor(mode == ControlMode.Free || aimHeld);
+        var pointer = (mode == ControlMode.Free || aimHeld) && _settleFrames == 0;
+        if (_settleFrames > 0) _settleFrames--;
+        var look = _input.ReadLook(pointer);
         lookControl = true;
         viewYaw += look.X;
         viewPitch = Mathf.Clamp(viewPitch + look.Y, minPitch, maxPitch);
@@ -179,7 +185,6 @@ public sealed class PlayerController : MonoBehaviour
 
         if (mode == ControlMode.Cover)
         {
-            SetCursor(aimHeld);
             _motor.Crouch(!wantsUp);
             if (wantsUp) _motor.AimAt(aimPoint);
             else
@@ -190,7 +195,6 @@ public sealed class PlayerController : MonoBehaviour
         }
         else
         {
-            SetCursor(true);
             FreeMovement(b, aimHeld || fireHeld);
             if (wantsUp) _motor.AimAt(aimPoint);
             else _motor.StopAiming();

@@ -71,6 +71,7 @@ public sealed class Gun : MonoBehaviour
     private CharacterAnimator? _animator;
     private GameObject? _model;
     private Transform? _muzzle;
+    private Vector3 _support;
     private MeshRenderer? _flash;
     private int _flashFrames;
     private string? _modelLook;
@@ -235,6 +236,9 @@ public sealed class Gun : MonoBehaviour
             return s + bloom;
         }
     }
+
+    /// <summary>Where the supporting hand holds the gun, when its model is in the hands.</summary>
+    public Vector3? supportPosition => _model != null && _modelInHand ? _model.transform.TransformPoint(_support) : null;
 
     /// <summary>Where bullets leave.</summary>
     public Vector3 muzzlePosition
@@ -409,6 +413,7 @@ public sealed class Gun : MonoBehaviour
         _rig.renderers.Add(r);
         _muzzle = new GameObject("Muzzle", _model.transform).transform;
         _muzzle.localPosition = model.muzzle;
+        _support = model.support;
         _flashMesh ??= BuildFlashMesh();
         _flash = new GameObject("MuzzleFlash", _muzzle).AddComponent<MeshRenderer>();
         _flash.mesh = _flashMesh;

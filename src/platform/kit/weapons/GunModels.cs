@@ -10,7 +10,8 @@ public static class GunModels
 {
     public static readonly string[] Looks = ["pistol", "revolver", "smg", "pdw", "rifle", "carbine", "dmr", "lmg", "shotgun", "autoshotgun", "sniper", "amr"];
 
-    public sealed record Model(Mesh mesh, Vector3 muzzle, float length, bool scoped);
+    /// <summary>A gun mesh with its muzzle, the point the other hand holds, its length and whether it has a scope.</summary>
+    public sealed record Model(Mesh mesh, Vector3 muzzle, Vector3 support, float length, bool scoped);
 
     private static readonly Dictionary<string, Model> Cache = new();
 
@@ -162,6 +163,16 @@ public static class GunModels
             default:
                 throw new ArgumentException($"There is no gun model '{look}'. Models: {string.Join(", ", Looks)}.", nameof(look));
         }
-        return new Model(b.ToMesh("gun_" + look), muzzle, muzzle.Z + 0.25f, scoped);
+        // The supporting hand: on the grip for pistols, under the fore-end for long guns.
+        var support = look switch
+        {
+            "pistol" or "revolver" => new Vector3(-0.035f, -0.035f, 0.0f),
+            "smg" or "pdw" => new Vector3(0, 0.0f, 0.17f),
+            "shotgun" or "autoshotgun" => new Vector3(0, 0.02f, 0.36f),
+            "lmg" => new Vector3(0, 0.02f, 0.36f),
+            "sniper" or "amr" => new Vector3(0, 0.01f, 0.34f),
+            _ => new Vector3(0, 0.02f, 0.3f),
+        };
+        return new Model(b.ToMesh("gun_" + look), muzzle, support, muzzle.Z + 0.25f, scoped);
     }
 }
