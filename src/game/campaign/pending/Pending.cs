@@ -1,0 +1,94 @@
+// Temporary stand-ins for pieces that other branches are building right now (game data, shell dialogs,
+// ads manager). This file is deleted when those branches reach this one; only the members the campaign
+// calls are here.
+using Strongpoint.Engine;
+
+namespace Strongpoint.Game.Profile
+{
+    public sealed class GameData
+    {
+        public List<string> levelObjectives_StoryOne = new();
+        public List<string> levelObjectives_StoryTwo = new();
+        public List<int> levelCash_StoryOne = new();
+        public List<int> levelCash_StoryTwo = new();
+        public List<int> levelExperience_StoryOne = new();
+        public List<int> levelExperience_StoryTwo = new();
+        public List<Template> campaignCharacters = new();
+        public Template? campaignMainCamera;
+    }
+}
+
+namespace Strongpoint.Game.Shell
+{
+    public sealed class InfoDialoge : MonoBehaviour
+    {
+        public Text? infoText;
+        public GameObject? infoDialogeMenu;
+        public GameObject? extraDialogeToHide;
+        public List<GameObject> extraDialogesToHide = new();
+
+        public void ShowInformation(string msg)
+        {
+            if (infoText != null) infoText.text = msg;
+            infoDialogeMenu?.SetActive(true);
+        }
+
+        public void ShowInformation(string msg, GameObject extraObj)
+        {
+            ShowInformation(msg);
+            extraDialogeToHide = extraObj;
+        }
+
+        public void ShowInformation(string msg, List<GameObject> extraObjs)
+        {
+            ShowInformation(msg);
+            extraDialogesToHide = extraObjs;
+        }
+
+        public void HideDialoges()
+        {
+            infoDialogeMenu?.SetActive(false);
+            extraDialogeToHide?.SetActive(false);
+            foreach (var o in extraDialogesToHide) o.SetActive(false);
+            extraDialogeToHide = null;
+            extraDialogesToHide = new List<GameObject>();
+        }
+    }
+
+    public sealed class SlidersScript : MonoBehaviour
+    {
+        public Slider? sensitivitySlider;
+        public Slider? farSlider;
+        public void Initialization() { }
+    }
+
+    public sealed class RateUs : MonoBehaviour
+    {
+        public GameObject? likeScreen;
+        public GameObject? rateScreen;
+    }
+}
+
+namespace Strongpoint.Game.Ads
+{
+    public sealed class AdsManager : MonoBehaviour
+    {
+        [ClassWide] public static AdsManager? instance;
+        public bool doubleReward;
+        public bool skipLevelReward;
+        protected override void Awake() => instance = this;
+        public void ShowAdmobBanner() { }
+        public void HideAdmobBanner() { }
+        public bool IsVelmarReady() => false;
+        public void ShowVelmarAd() { }
+        public bool IsFacebookInterstitialAvailable() => false;
+        public void ShowFacebookInterstitial() { }
+        public void ShowAdmobInterstitial() { }
+        public bool IsFacebookRewardedVideoAvailable() => false;
+        public void ShowFacebookRewardedVideo(int purpose) { }
+        public bool IsAdmobRewardedVideoLoaded() => false;
+        public void ShowAdmobRewardBasedVideo(int purpose) { }
+        public void ShowVelmarRewardedVideoForDoubleReward() { }
+        public void ShowVelmarRewardedVideoForSkipLevel() { }
+    }
+}
