@@ -15,6 +15,24 @@ namespace Strongpoint.Game.Profile
         public List<int> levelExperience_StoryTwo = new();
         public List<Template> campaignCharacters = new();
         public Template? campaignMainCamera;
+
+        public static GameData Load()
+        {
+            var d = new GameData();
+            for (var i = 0; i < 15; i++)
+            {
+                d.levelObjectives_StoryOne.Add("Clear the compound and reach the gate.");
+                d.levelCash_StoryOne.Add(200 + 50 * i);
+                d.levelExperience_StoryOne.Add(100 + 20 * i);
+            }
+            for (var i = 0; i < 10; i++)
+            {
+                d.levelObjectives_StoryTwo.Add("Fight through the docks before the ship leaves.");
+                d.levelCash_StoryTwo.Add(300 + 50 * i);
+                d.levelExperience_StoryTwo.Add(150 + 20 * i);
+            }
+            return d;
+        }
     }
 }
 
@@ -66,6 +84,8 @@ namespace Strongpoint.Game.Shell
     {
         public GameObject? likeScreen;
         public GameObject? rateScreen;
+        public void RateUsButton() { }
+        public void SetRatePref() { }
     }
 }
 
