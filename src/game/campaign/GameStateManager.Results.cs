@@ -1,4 +1,5 @@
 using System.Globalization;
+using Strongpoint.Ads;
 using Strongpoint.Game.Ads;
 using Strongpoint.Game.Profile;
 
@@ -99,9 +100,9 @@ public sealed partial class GameStateManager
     {
         PlayClick();
         var ads = AdsManager.instance;
-        if (ads != null && ads.IsVelmarReady()) ads.ShowVelmarRewardedVideoForDoubleReward();
+        if (ads != null && VelmarAds.IsReady()) ads.ShowVelmarRewardedVideoForDoubleReward();
         else if (ads != null && ads.IsFacebookRewardedVideoAvailable()) ads.ShowFacebookRewardedVideo(DoubleRewardPurpose);
-        else if (ads != null && ads.IsAdmobRewardedVideoLoaded()) ads.ShowAdmobRewardBasedVideo(DoubleRewardPurpose);
+        else if (ads != null && ads.rewardBasedVideo.IsLoaded()) ads.ShowAdmobRewardBasedVideo(DoubleRewardPurpose);
         else Inform("Video Failed to load", doubleReward);
     }
 
@@ -132,9 +133,9 @@ public sealed partial class GameStateManager
     {
         PlayClick();
         var ads = AdsManager.instance;
-        if (ads != null && ads.IsVelmarReady()) ads.ShowVelmarRewardedVideoForSkipLevel();
+        if (ads != null && VelmarAds.IsReady()) ads.ShowVelmarRewardedVideoForSkipLevel();
         else if (ads != null && ads.IsFacebookRewardedVideoAvailable()) ads.ShowFacebookRewardedVideo(SkipLevelPurpose);
-        else if (ads != null && ads.IsAdmobRewardedVideoLoaded()) ads.ShowAdmobRewardBasedVideo(SkipLevelPurpose);
+        else if (ads != null && ads.rewardBasedVideo.IsLoaded()) ads.ShowAdmobRewardBasedVideo(SkipLevelPurpose);
         else Inform("Rewarded video can not loaded", skipLevel);
     }
 
@@ -258,9 +259,9 @@ public sealed partial class GameStateManager
         {
             case 0:
                 adsCounter = 1;
-                if (ads.IsVelmarReady())
+                if (VelmarAds.IsReady())
                 {
-                    ads.ShowVelmarAd();
+                    VelmarAds.Show();
                     return;
                 }
                 break;

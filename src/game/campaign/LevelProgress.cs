@@ -60,7 +60,7 @@ public sealed class LevelProgress : MonoBehaviour
             {
                 currentEnemies.Add(g);
                 g.SetActive(true);
-                if (g.GetComponent<AiSight>() is { } sight) sight.enabled = false;
+                if (g.GetComponent<AISight>() is { } sight) sight.enabled = false;
             }
         }
         if (val >= 1 && val < covers.Count)
@@ -85,7 +85,7 @@ public sealed class LevelProgress : MonoBehaviour
             {
                 var template = enemiesPrefab[Rng.Range(0, enemiesPrefab.Count)];
                 var g = Instantiate(template, p.position, Quaternion.Identity);
-                if (g.GetComponent<AiSight>() is { } sight) sight.enabled = false;
+                if (g.GetComponent<AISight>() is { } sight) sight.enabled = false;
                 currentEnemies.Add(g);
             }
         }
@@ -136,7 +136,7 @@ public sealed class LevelProgress : MonoBehaviour
     public void ActiveEnemySight()
     {
         foreach (var g in currentEnemies)
-            if (g != null && g.GetComponent<AiSight>() is { } sight) sight.enabled = true;
+            if (g != null && g.GetComponent<AISight>() is { } sight) sight.enabled = true;
     }
 
     public void GameStarted() => MoveNext(index);

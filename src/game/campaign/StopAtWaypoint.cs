@@ -55,9 +55,9 @@ public sealed class StopAtWaypoint : MonoBehaviour
     private static void SetAi(GameObject character, bool on)
     {
         if (character.GetComponent<RouteFollower>() is { } a) a.enabled = on;
-        if (character.GetComponent<AiMovement>() is { } b) b.enabled = on;
-        if (character.GetComponent<AiAim>() is { } c) c.enabled = on;
+        if (character.GetComponent<AIMovement>() is { } b) b.enabled = on;
+        if (character.GetComponent<AIAim>() is { } c) c.enabled = on;
         if (character.GetComponent<FighterBrain>() is { } d) d.enabled = on;
-        if (character.GetComponent<AiCover>() is { } e) e.enabled = on;
+        if (character.GetComponent<AICover>() is { } e) e.enabled = on;
     }
 }

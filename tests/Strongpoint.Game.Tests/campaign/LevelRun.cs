@@ -59,6 +59,7 @@ public sealed class LevelRun : IDisposable
     public bool RunUntil(Func<bool> condition, int maxFrames = 100_000) => G.RunUntil(condition, maxFrames);
     public void Click(string name) => G.Click(name);
     public bool IsShown(string name) => G.IsShown(name);
+    public bool CanClick(string name) => G.CanClick(name);
     public string TextOf(string name) => G.TextOf(name);
 
     /// <summary>Through the objective screen: waits for its one button and presses it.</summary>

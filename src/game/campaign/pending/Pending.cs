@@ -85,7 +85,7 @@ namespace Strongpoint.Game.Shell
         public GameObject? likeScreen;
         public GameObject? rateScreen;
         public void RateUsButton() { }
-        public void SetRatePref() { }
+        public void SetRatePref() => Strongpoint.Game.Profile.PlayerPrefsManager.SetRateGame(3);
     }
 }
 
@@ -99,16 +99,28 @@ namespace Strongpoint.Game.Ads
         protected override void Awake() => instance = this;
         public void ShowAdmobBanner() { }
         public void HideAdmobBanner() { }
-        public bool IsVelmarReady() => false;
-        public void ShowVelmarAd() { }
         public bool IsFacebookInterstitialAvailable() => false;
         public void ShowFacebookInterstitial() { }
         public void ShowAdmobInterstitial() { }
         public bool IsFacebookRewardedVideoAvailable() => false;
         public void ShowFacebookRewardedVideo(int purpose) { }
-        public bool IsAdmobRewardedVideoLoaded() => false;
+        public Strongpoint.Ads.AdMobRewardedVideo rewardBasedVideo = new();
         public void ShowAdmobRewardBasedVideo(int purpose) { }
         public void ShowVelmarRewardedVideoForDoubleReward() { }
         public void ShowVelmarRewardedVideoForSkipLevel() { }
+    }
+}
+
+namespace Strongpoint.Ads
+{
+    public static class VelmarAds
+    {
+        public static bool IsReady() => false;
+        public static void Show() { }
+    }
+
+    public sealed class AdMobRewardedVideo
+    {
+        public bool IsLoaded() => false;
     }
 }

@@ -36,16 +36,16 @@ namespace Strongpoint.Kit
 
 namespace Strongpoint.Kit
 {
-    public sealed class AiSight : MonoBehaviour { }
+    public sealed class AISight : MonoBehaviour { }
 }
 
 namespace Strongpoint.Kit
 {
     public sealed class RouteFollower : MonoBehaviour { }
-    public sealed class AiMovement : MonoBehaviour { }
-    public sealed class AiAim : MonoBehaviour { }
+    public sealed class AIMovement : MonoBehaviour { }
+    public sealed class AIAim : MonoBehaviour { }
     public sealed class FighterBrain : MonoBehaviour { }
-    public sealed class AiCover : MonoBehaviour { }
+    public sealed class AICover : MonoBehaviour { }
     public sealed class WeaponDescription { }
     public sealed class Inventory : MonoBehaviour { public List<WeaponDescription> weapons = new(); }
     public sealed class PlayerController : MonoBehaviour

@@ -54,11 +54,20 @@ public sealed class MeshBuild
     }
 
     /// <summary>
-    /// A prism along X with the given cross-section: points (y, z) listed clockwise when drawn with z to
-    /// the right and y up. Barrier profiles, bag shapes, roof ridges.
+    /// A prism along X with the given convex cross-section of points (y, z), in either order: barrier
+    /// profiles, bag shapes, cargo covers.
     /// </summary>
     public void PrismX(float x0, float x1, IReadOnlyList<Vector2> profileYZ, Vector3 offset, Color color, Color? caps = null)
     {
+        // Either order is taken: a profile listed the other way round is turned, so no face ends up inside out.
+        var area = 0f;
+        for (var i = 0; i < profileYZ.Count; i++)
+        {
+            var p = profileYZ[i];
+            var q = profileYZ[(i + 1) % profileYZ.Count];
+            area += p.Y * q.X - q.Y * p.X;
+        }
+        if (area > 0) profileYZ = profileYZ.Reverse().ToArray();
         var n = profileYZ.Count;
         for (var i = 0; i < n; i++)
         {
