@@ -1,0 +1,84 @@
+using Raylib_cs;
+using Strongpoint.Engine;
+using RL = Raylib_cs.Raylib;
+
+namespace Strongpoint.Desktop;
+
+/// <summary>
+/// Feeds the engine's mixer into the sound device: a mono float stream refilled on the main thread each
+/// frame. A machine without a sound device runs silent; nothing here ever stops the game.
+/// </summary>
+public sealed unsafe class AudioOutput : IDisposable
+{
+    public const int SampleRate = 44100;
+    /// <summary>Frames per device sub-buffer: about 23 ms, two in flight.</summary>
+    private const int Block = 1024;
+
+    private readonly float[] _buffer = new float[Block];
+    private AudioStream _stream;
+    private bool _ready;
+    private bool _failed;
+
+    public bool Ready => _ready;
+
+    /// <summary>Opens the device. Returns a line for the log when there is no sound.</summary>
+    public string? Open()
+    {
+        try
+        {
+            RL.SetAudioStreamBufferSizeDefault(Block);
+            RL.InitAudioDevice();
+            if (!RL.IsAudioDeviceReady()) return "No sound device could be opened; the game runs silent.";
+            _stream = RL.LoadAudioStream(SampleRate, 32, 1);
+            if (!RL.IsAudioStreamValid(_stream))
+            {
+                RL.CloseAudioDevice();
+                return "The sound device refused a stream; the game runs silent.";
+            }
+            // Prime both sub-buffers with silence so the device starts without a click.
+            Array.Clear(_buffer);
+            fixed (float* p = _buffer)
+            {
+                RL.UpdateAudioStream(_stream, p, Block);
+                RL.UpdateAudioStream(_stream, p, Block);
+            }
+            RL.PlayAudioStream(_stream);
+            _ready = true;
+            return null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or InvalidOperationException)
+        {
+            return "Sound is unavailable (" + e.Message + "); the game runs silent.";
+        }
+    }
+
+    /// <summary>Tops up whatever the device has played since the last frame.</summary>
+    public void Pump(World world, Vector3 listener)
+    {
+        if (!_ready || _failed) return;
+        try
+        {
+            var guard = 0;
+            while (RL.IsAudioStreamProcessed(_stream) && guard++ < 4)
+            {
+                world.Audio.Mix(_buffer, SampleRate, listener);
+                fixed (float* p = _buffer) RL.UpdateAudioStream(_stream, p, Block);
+            }
+        }
+        catch (Exception e)
+        {
+            // A fault in one voice must not take the game down; go silent and say so once.
+            _failed = true;
+            world.Log.Write(LogLevel.Error, "Sound output stopped: " + e.Message);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_ready) return;
+        _ready = false;
+        RL.StopAudioStream(_stream);
+        RL.UnloadAudioStream(_stream);
+        RL.CloseAudioDevice();
+    }
+}

@@ -1,0 +1,234 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using Strongpoint.Desktop.Rendering;
+using Strongpoint.Engine;
+using Strongpoint.Game;
+using Strongpoint.Game.Profile;
+using RL = Raylib_cs.Raylib;
+
+namespace Strongpoint.Desktop;
+
+/// <summary>
+/// The real window: opens it, boots the game, and runs the frame loop (input → Tick → sound → picture)
+/// until the player closes the window or the game quits, then flushes the profile.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    public const int Width = 1280;
+    public const int Height = 720;
+    /// <summary>Longest real frame the game is told about; a stall (a drag of the window, a debugger) is clamped to it.</summary>
+    public const float MaxDelta = 0.1f;
+
+    private readonly LaunchOptions _options;
+    private readonly IPrefsStore _store;
+    private readonly DesktopServices _services;
+    private readonly InputReader _input = new();
+    private readonly AudioOutput _audio = new();
+    private FrameRenderer? _renderer;
+    private bool _windowOpen;
+    private bool _swallowEnter;
+
+    public GameWindow(LaunchOptions options, IPrefsStore store, DesktopServices services)
+    {
+        _options = options;
+        _store = store;
+        _services = services;
+    }
+
+    public int Run(GameConfig config, string? logProblem)
+    {
+        // Multisampling has to be chosen before the window exists, so it follows the quality stored last time.
+        var storedQuality = _store.TryGet(PlayerPrefsManager.QualityKey, out var q) && q.type == PrefType.Int ? q.i : 0;
+        var flags = ConfigFlags.ResizableWindow;
+        var multisample = storedQuality >= 5;
+        if (multisample) flags |= ConfigFlags.Msaa4xHint;
+        if (_options.VSync) flags |= ConfigFlags.VSyncHint;
+        RL.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(Width, Height, "Strongpoint");
+        if (!RL.IsWindowReady())
+        {
+            Console.Error.WriteLine("strongpoint: the window could not be opened (is there a display?).");
+            return DesktopApp.ExitFailure;
+        }
+        _windowOpen = true;
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(640, 360);
+        RL.SetTargetFPS(_options.Fps);
+        WindowIcon.Apply();
+        if (_options.Fullscreen) RL.ToggleBorderlessWindowed();
+
+        World world;
+        try
+        {
+            world = GameBoot.Start(config);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine("strongpoint: " + e.Message);
+            return DesktopApp.ExitUsage;
+        }
+        var log = (string line) => world.Log.Write(LogLevel.Warning, line);
+        if (logProblem != null) log(logProblem);
+        // The engine keeps its quality level between runs, as the player last chose it.
+        QualitySettings.SetQualityLevel(PlayerPrefsManager.GetQuality(), false);
+        _services.Rumble = (strength, seconds) => _input.Rumble(strength, seconds);
+
+        _renderer = new FrameRenderer(Content.PathOf, log, multisample);
+        var soundProblem = _audio.Open();
+        if (soundProblem != null) world.Log.Write(LogLevel.Warning, soundProblem);
+        world.Log.Write(LogLevel.Info, $"Window {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, quality {QualitySettings.GetQualityLevel()}{(multisample ? " (4x multisampling)" : "")}, " +
+            $"frame cap {(_options.Fps > 0 ? _options.Fps.ToString(CultureInfo.InvariantCulture) : "off")}, vsync {(_options.VSync ? "on" : "off")}, sound {(_audio.Ready ? "on" : "off")}.");
+
+        var exit = Loop(world);
+
+        Runtime.Stop();
+        return exit;
+    }
+
+    private int Loop(World world)
+    {
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        var screenshotAt = _options.ScreenshotPath != null ? _options.After ?? 3.0 : _options.After;
+        var stats = new FrameStats();
+        while (true)
+        {
+            if (RL.WindowShouldClose())
+            {
+                world.Log.Write(LogLevel.Info, "Window closed.");
+                break;
+            }
+            var now = clock.Elapsed.TotalSeconds;
+            var dt = (float)Math.Clamp(now - last, 0.0, MaxDelta);
+            last = now;
+
+            HandleWindowKeys();
+            _input.SwallowEnter = _swallowEnter;
+            _input.Read(world.Input);
+
+            var t0 = clock.Elapsed.TotalMilliseconds;
+            try
+            {
+                world.Tick(dt);
+            }
+            catch (Exception e)
+            {
+                world.Log.Write(LogLevel.Error, "The game stopped on an unexpected error: " + e);
+                return DesktopApp.ExitFailure;
+            }
+            var t1 = clock.Elapsed.TotalMilliseconds;
+            if (world.QuitRequested) break;
+            _input.ApplyCursor(world.Input.CursorLocked);
+            _audio.Pump(world, FrameRenderer.ListenerPosition());
+
+            RL.BeginDrawing();
+            _renderer!.Render(world, RL.GetScreenWidth(), RL.GetScreenHeight(), dt, now);
+            var t2 = clock.Elapsed.TotalMilliseconds;
+            stats.Add(t1 - t0, t2 - t1);
+
+            var done = false;
+            if (screenshotAt is double at && now >= at)
+            {
+                if (_options.ScreenshotPath is { } path)
+                {
+                    if (!SaveScreenshot(path, world))
+                    {
+                        RL.EndDrawing();
+                        return DesktopApp.ExitFailure;
+                    }
+                }
+                done = true;
+            }
+            RL.EndDrawing();
+            if (done) break;
+            if (stats.Frames % 600 == 0) world.Log.Write(LogLevel.Debug, stats.Summary());
+        }
+        world.Log.Write(LogLevel.Info, stats.Summary());
+        return DesktopApp.ExitOk;
+    }
+
+    /// <summary>F11 and Alt+Enter switch between the window and borderless fullscreen.</summary>
+    private void HandleWindowKeys()
+    {
+        var alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
+        var altEnter = alt && (RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter));
+        if (RL.IsKeyPressed(KeyboardKey.F11) || altEnter) RL.ToggleBorderlessWindowed();
+        // The Enter of Alt+Enter must not also press the focused button, now or when Alt lifts first.
+        if (altEnter) _swallowEnter = true;
+        else if (!RL.IsKeyDown(KeyboardKey.Enter) && !RL.IsKeyDown(KeyboardKey.KpEnter)) _swallowEnter = false;
+    }
+
+    /// <summary>Reads the finished picture before it is shown and writes it as PNG to exactly the path given.</summary>
+    private static bool SaveScreenshot(string path, World world)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var full = Path.GetFullPath(path);
+        try
+        {
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            world.Log.Write(LogLevel.Error, $"Screenshot folder for {full} could not be made: {e.Message}");
+            return false;
+        }
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            // raylib picks the format from the extension, so write a .png and move it into place.
+            var isPng = full.EndsWith(".png", StringComparison.OrdinalIgnoreCase);
+            var target = isPng ? full : full + ".tmp.png";
+            if (!RL.ExportImage(image, target))
+            {
+                world.Log.Write(LogLevel.Error, $"Screenshot could not be written to {full}.");
+                return false;
+            }
+            if (!isPng) File.Move(target, full, overwrite: true);
+            world.Log.Write(LogLevel.Info, $"Screenshot saved to {full} ({image.Width}x{image.Height}).");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            world.Log.Write(LogLevel.Error, $"Screenshot could not be written to {full}: {e.Message}");
+            return false;
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        _renderer?.Dispose();
+        _renderer = null;
+        _audio.Dispose();
+        if (_windowOpen)
+        {
+            RL.CloseWindow();
+            _windowOpen = false;
+        }
+    }
+
+    /// <summary>Frame cost figures for the log: game tick and drawing, averaged and worst.</summary>
+    private sealed class FrameStats
+    {
+        public int Frames;
+        private double _tick, _draw, _worst;
+
+        public void Add(double tickMs, double drawMs)
+        {
+            Frames++;
+            _tick += tickMs;
+            _draw += drawMs;
+            _worst = Math.Max(_worst, tickMs + drawMs);
+        }
+
+        public string Summary() => Frames == 0
+            ? "No frames drawn."
+            : string.Create(CultureInfo.InvariantCulture, $"{Frames} frames: game {_tick / Frames:0.00} ms, drawing {_draw / Frames:0.00} ms a frame on average; worst {_worst:0.0} ms.");
+    }
+}

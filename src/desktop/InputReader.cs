@@ -1,0 +1,162 @@
+using Raylib_cs;
+using Strongpoint.Engine;
+using KeyCode = Strongpoint.Engine.KeyCode;
+using RL = Raylib_cs.Raylib;
+
+namespace Strongpoint.Desktop;
+
+/// <summary>Copies the window's keyboard, pointer and gamepad into the engine's raw input before each frame.</summary>
+public sealed class InputReader
+{
+    private static readonly (KeyCode code, KeyboardKey key, KeyboardKey alt)[] Keys = BuildKeyTable();
+    private static readonly (PadButton button, GamepadButton raw)[] PadButtons =
+    [
+        (PadButton.South, GamepadButton.RightFaceDown),
+        (PadButton.East, GamepadButton.RightFaceRight),
+        (PadButton.West, GamepadButton.RightFaceLeft),
+        (PadButton.North, GamepadButton.RightFaceUp),
+        (PadButton.LeftBumper, GamepadButton.LeftTrigger1),
+        (PadButton.RightBumper, GamepadButton.RightTrigger1),
+        (PadButton.Back, GamepadButton.MiddleLeft),
+        (PadButton.Start, GamepadButton.MiddleRight),
+        (PadButton.LeftStick, GamepadButton.LeftThumb),
+        (PadButton.RightStick, GamepadButton.RightThumb),
+        (PadButton.DpadUp, GamepadButton.LeftFaceUp),
+        (PadButton.DpadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DpadLeft, GamepadButton.LeftFaceLeft),
+        (PadButton.DpadRight, GamepadButton.LeftFaceRight),
+    ];
+
+    private const float StickDeadZone = 0.18f;
+    private bool _cursorDisabled;
+    private bool _backspaceGap;
+
+    /// <summary>The pad that feeds the game: the first one connected.</summary>
+    public int Pad { get; private set; } = -1;
+
+    /// <summary>Set for a frame in which Alt+Enter toggled fullscreen, so the Enter does not also press a button.</summary>
+    public bool SwallowEnter { get; set; }
+
+    private static (KeyCode, KeyboardKey, KeyboardKey)[] BuildKeyTable()
+    {
+        var list = new List<(KeyCode, KeyboardKey, KeyboardKey)>();
+        for (var i = 0; i < 26; i++) list.Add((KeyCode.A + i, KeyboardKey.A + i, KeyboardKey.Null));
+        for (var i = 0; i < 10; i++) list.Add((KeyCode.Alpha0 + i, KeyboardKey.Zero + i, KeyboardKey.Kp0 + i));
+        for (var i = 0; i < 12; i++) list.Add((KeyCode.F1 + i, KeyboardKey.F1 + i, KeyboardKey.Null));
+        list.AddRange(
+        [
+            (KeyCode.Space, KeyboardKey.Space, KeyboardKey.Null),
+            (KeyCode.Return, KeyboardKey.Enter, KeyboardKey.KpEnter),
+            (KeyCode.Escape, KeyboardKey.Escape, KeyboardKey.Null),
+            (KeyCode.Backspace, KeyboardKey.Backspace, KeyboardKey.Null),
+            (KeyCode.Tab, KeyboardKey.Tab, KeyboardKey.Null),
+            (KeyCode.Delete, KeyboardKey.Delete, KeyboardKey.Null),
+            (KeyCode.Insert, KeyboardKey.Insert, KeyboardKey.Null),
+            (KeyCode.Home, KeyboardKey.Home, KeyboardKey.Null),
+            (KeyCode.End, KeyboardKey.End, KeyboardKey.Null),
+            (KeyCode.PageUp, KeyboardKey.PageUp, KeyboardKey.Null),
+            (KeyCode.PageDown, KeyboardKey.PageDown, KeyboardKey.Null),
+            (KeyCode.UpArrow, KeyboardKey.Up, KeyboardKey.Null),
+            (KeyCode.DownArrow, KeyboardKey.Down, KeyboardKey.Null),
+            (KeyCode.LeftArrow, KeyboardKey.Left, KeyboardKey.Null),
+            (KeyCode.RightArrow, KeyboardKey.Right, KeyboardKey.Null),
+            (KeyCode.LeftShift, KeyboardKey.LeftShift, KeyboardKey.Null),
+            (KeyCode.RightShift, KeyboardKey.RightShift, KeyboardKey.Null),
+            (KeyCode.LeftControl, KeyboardKey.LeftControl, KeyboardKey.Null),
+            (KeyCode.RightControl, KeyboardKey.RightControl, KeyboardKey.Null),
+            (KeyCode.LeftAlt, KeyboardKey.LeftAlt, KeyboardKey.Null),
+            (KeyCode.RightAlt, KeyboardKey.RightAlt, KeyboardKey.Null),
+            (KeyCode.Minus, KeyboardKey.Minus, KeyboardKey.KpSubtract),
+            (KeyCode.Equals, KeyboardKey.Equal, KeyboardKey.KpEqual),
+            (KeyCode.LeftBracket, KeyboardKey.LeftBracket, KeyboardKey.Null),
+            (KeyCode.RightBracket, KeyboardKey.RightBracket, KeyboardKey.Null),
+            (KeyCode.Semicolon, KeyboardKey.Semicolon, KeyboardKey.Null),
+            (KeyCode.Quote, KeyboardKey.Apostrophe, KeyboardKey.Null),
+            (KeyCode.Comma, KeyboardKey.Comma, KeyboardKey.Null),
+            (KeyCode.Period, KeyboardKey.Period, KeyboardKey.KpDecimal),
+            (KeyCode.Slash, KeyboardKey.Slash, KeyboardKey.KpDivide),
+            (KeyCode.Backslash, KeyboardKey.Backslash, KeyboardKey.Null),
+            (KeyCode.BackQuote, KeyboardKey.Grave, KeyboardKey.Null),
+        ]);
+        return list.ToArray();
+    }
+
+    public void Read(InputState input)
+    {
+        input.WindowWidth = Math.Max(1, RL.GetScreenWidth());
+        input.WindowHeight = Math.Max(1, RL.GetScreenHeight());
+
+        input.RawKeys.Clear();
+        foreach (var (code, key, alt) in Keys)
+            if (RL.IsKeyDown(key) || (alt != KeyboardKey.Null && RL.IsKeyDown(alt))) input.RawKeys.Add(code);
+        if (SwallowEnter) input.RawKeys.Remove(KeyCode.Return);
+
+        // Held Backspace repeats: the engine reacts to key-down edges, so a repeat is a one-frame gap
+        // followed by the key again.
+        if (_backspaceGap) input.RawKeys.Remove(KeyCode.Backspace);
+        _backspaceGap = !_backspaceGap && RL.IsKeyPressedRepeat(KeyboardKey.Backspace);
+
+        input.RawText.Clear();
+        for (var cp = RL.GetCharPressed(); cp != 0; cp = RL.GetCharPressed())
+            if (cp >= 0x20 && cp <= 0x10FFFF && (cp < 0xD800 || cp > 0xDFFF)) input.RawText.Append(char.ConvertFromUtf32(cp));
+
+        input.RawMouse[0] = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
+        input.RawMouse[1] = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Right);
+        input.RawMouse[2] = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Middle);
+        input.RawMousePosition = RL.GetMousePosition();
+        input.RawWheel += RL.GetMouseWheelMove();
+
+        ReadPad(input);
+    }
+
+    private void ReadPad(InputState input)
+    {
+        if (Pad < 0 || !RL.IsGamepadAvailable(Pad))
+        {
+            Pad = -1;
+            for (var i = 0; i < 4; i++)
+                if (RL.IsGamepadAvailable(i)) { Pad = i; break; }
+        }
+        input.PadConnected = Pad >= 0;
+        input.RawPad.Clear();
+        Array.Clear(input.RawAxes);
+        if (Pad < 0) return;
+        foreach (var (button, raw) in PadButtons)
+            if (RL.IsGamepadButtonDown(Pad, raw)) input.RawPad.Add(button);
+
+        var (lx, ly) = DeadZone(RL.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), RL.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
+        var (rx, ry) = DeadZone(RL.GetGamepadAxisMovement(Pad, GamepadAxis.RightX), RL.GetGamepadAxisMovement(Pad, GamepadAxis.RightY));
+        input.RawAxes[(int)PadAxis.LeftX] = lx;
+        input.RawAxes[(int)PadAxis.LeftY] = ly;
+        input.RawAxes[(int)PadAxis.RightX] = rx;
+        input.RawAxes[(int)PadAxis.RightY] = ry;
+        // Triggers rest at -1 on most pads; the engine wants 0 (released) to 1 (pulled).
+        input.RawAxes[(int)PadAxis.LeftTrigger] = Trigger(RL.GetGamepadAxisMovement(Pad, GamepadAxis.LeftTrigger));
+        input.RawAxes[(int)PadAxis.RightTrigger] = Trigger(RL.GetGamepadAxisMovement(Pad, GamepadAxis.RightTrigger));
+    }
+
+    private static float Trigger(float raw) => Math.Clamp((raw + 1f) * 0.5f, 0f, 1f);
+
+    /// <summary>Radial dead zone, rescaled so the stick still reaches full deflection.</summary>
+    private static (float, float) DeadZone(float x, float y)
+    {
+        var len = MathF.Sqrt(x * x + y * y);
+        if (len < StickDeadZone) return (0, 0);
+        var scaled = Math.Min(1f, (len - StickDeadZone) / (1f - StickDeadZone));
+        return (x / len * scaled, y / len * scaled);
+    }
+
+    /// <summary>Locks and hides the pointer while the game asks for mouse look.</summary>
+    public void ApplyCursor(bool locked)
+    {
+        if (locked == _cursorDisabled) return;
+        _cursorDisabled = locked;
+        if (locked) RL.DisableCursor();
+        else RL.EnableCursor();
+    }
+
+    public void Rumble(float strength, float seconds)
+    {
+        if (Pad >= 0) RL.SetGamepadVibration(Pad, strength, strength, seconds);
+    }
+}

@@ -1,0 +1,202 @@
+using Raylib_cs;
+using EMesh = Strongpoint.Engine.Mesh;
+
+namespace Strongpoint.Desktop.Rendering;
+
+/// <summary>
+/// GPU copies of the engine's meshes, uploaded on first use and again whenever a mesh's version
+/// changes. Triangles are expanded to plain vertex runs (flat-shaded meshes share no vertices anyway),
+/// each with its face normal, a normal smoothed over equal positions (for the outline hull) and colour.
+/// </summary>
+internal sealed unsafe class MeshCache : IDisposable
+{
+    // position 3, normal 3, smoothed normal 3, colour 4
+    private const int Stride = 13;
+
+    private sealed class Entry
+    {
+        public uint vao, vbo;
+        public int vertexCount;
+        public int capacity;
+        public int version = int.MinValue;
+        public int lastUsed;
+        public int sphereVersion = int.MinValue;
+        public Vector3 center;
+        public float radius;
+    }
+
+    private readonly Dictionary<EMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private float[] _scratch = new float[Stride * 1024];
+    private int _frame;
+
+    public int Uploads { get; private set; }
+    public int Count => _entries.Count;
+
+    /// <summary>
+    /// The mesh's bounding sphere in its own space, for culling. Worked out from the vertices, since a
+    /// mesh whose author forgot MarkChanged still has empty bounds.
+    /// </summary>
+    public (Vector3 center, float radius) Sphere(EMesh mesh)
+    {
+        if (!_entries.TryGetValue(mesh, out var e))
+        {
+            e = new Entry();
+            _entries[mesh] = e;
+        }
+        e.lastUsed = _frame;
+        if (e.sphereVersion != mesh.version)
+        {
+            e.sphereVersion = mesh.version;
+            var v = mesh.vertices;
+            if (v.Length == 0) { e.center = Vector3.Zero; e.radius = 0; }
+            else
+            {
+                Vector3 min = v[0], max = v[0];
+                foreach (var p in v) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+                e.center = (min + max) * 0.5f;
+                var r2 = 0f;
+                foreach (var p in v) r2 = MathF.Max(r2, Vector3.DistanceSquared(p, e.center));
+                e.radius = MathF.Sqrt(r2);
+            }
+        }
+        return (e.center, e.radius);
+    }
+
+    /// <summary>Binds the mesh's vertex array and returns how many vertices to draw (0: nothing).</summary>
+    public int Bind(EMesh mesh)
+    {
+        if (!_entries.TryGetValue(mesh, out var e))
+        {
+            e = new Entry();
+            _entries[mesh] = e;
+        }
+        e.lastUsed = _frame;
+        if (e.version != mesh.version || e.vao == 0) Upload(mesh, e);
+        if (e.vertexCount == 0) return 0;
+        Rlgl.EnableVertexArray(e.vao);
+        return e.vertexCount;
+    }
+
+    private void Upload(EMesh mesh, Entry e)
+    {
+        e.version = mesh.version;
+        var tris = mesh.triangles;
+        var verts = mesh.vertices;
+        var count = 0;
+        for (var i = 0; i + 2 < tris.Length; i += 3)
+            if ((uint)tris[i] < (uint)verts.Length && (uint)tris[i + 1] < (uint)verts.Length && (uint)tris[i + 2] < (uint)verts.Length) count += 3;
+        e.vertexCount = count;
+        if (count == 0) return;
+        Uploads++;
+
+        var needed = count * Stride;
+        if (_scratch.Length < needed) _scratch = new float[Math.Max(needed, _scratch.Length * 2)];
+        var data = _scratch;
+        var normals = mesh.normals.Length == verts.Length ? mesh.normals : null;
+        var colors = mesh.colors.Length == verts.Length ? mesh.colors : null;
+        var smooth = SmoothNormals(mesh, normals);
+
+        var o = 0;
+        for (var i = 0; i + 2 < tris.Length; i += 3)
+        {
+            int a = tris[i], b = tris[i + 1], c = tris[i + 2];
+            if ((uint)a >= (uint)verts.Length || (uint)b >= (uint)verts.Length || (uint)c >= (uint)verts.Length) continue;
+            var face = Vector3.Cross(verts[b] - verts[a], verts[c] - verts[a]);
+            face = face.LengthSquared() > 1e-20f ? Vector3.Normalize(face) : Vector3.UnitY;
+            foreach (var idx in (ReadOnlySpan<int>)[a, b, c])
+            {
+                var p = verts[idx];
+                var n = normals != null ? normals[idx] : face;
+                var s = smooth[idx];
+                var col = colors != null ? colors[idx] : Strongpoint.Engine.Color.white;
+                data[o++] = p.X; data[o++] = p.Y; data[o++] = p.Z;
+                data[o++] = n.X; data[o++] = n.Y; data[o++] = n.Z;
+                data[o++] = s.X; data[o++] = s.Y; data[o++] = s.Z;
+                data[o++] = col.r; data[o++] = col.g; data[o++] = col.b; data[o++] = col.a;
+            }
+        }
+
+        var bytes = needed * sizeof(float);
+        fixed (float* ptr = data)
+        {
+            if (e.vao != 0 && e.capacity >= bytes)
+            {
+                Rlgl.UpdateVertexBuffer(e.vbo, ptr, bytes, 0);
+                return;
+            }
+            Release(e);
+            e.vao = Rlgl.LoadVertexArray();
+            Rlgl.EnableVertexArray(e.vao);
+            e.vbo = Rlgl.LoadVertexBuffer(ptr, bytes, true);
+            e.capacity = bytes;
+            const int s4 = Stride * sizeof(float);
+            Rlgl.SetVertexAttribute(0, 3, Gpu.Float, false, s4, 0);
+            Rlgl.EnableVertexAttribute(0);
+            Rlgl.SetVertexAttribute(2, 3, Gpu.Float, false, s4, 3 * sizeof(float));
+            Rlgl.EnableVertexAttribute(2);
+            Rlgl.SetVertexAttribute(4, 3, Gpu.Float, false, s4, 6 * sizeof(float));
+            Rlgl.EnableVertexAttribute(4);
+            Rlgl.SetVertexAttribute(3, 4, Gpu.Float, false, s4, 9 * sizeof(float));
+            Rlgl.EnableVertexAttribute(3);
+            Rlgl.DisableVertexArray();
+        }
+    }
+
+    /// <summary>Normals averaged over vertices at the same place, so the outline hull has no cracks at hard edges.</summary>
+    private static Vector3[] SmoothNormals(EMesh mesh, Vector3[]? normals)
+    {
+        var verts = mesh.vertices;
+        var sums = new Dictionary<(int, int, int), Vector3>();
+        static (int, int, int) Key(Vector3 p) => ((int)MathF.Round(p.X * 1000f), (int)MathF.Round(p.Y * 1000f), (int)MathF.Round(p.Z * 1000f));
+        var tris = mesh.triangles;
+        for (var i = 0; i + 2 < tris.Length; i += 3)
+        {
+            int a = tris[i], b = tris[i + 1], c = tris[i + 2];
+            if ((uint)a >= (uint)verts.Length || (uint)b >= (uint)verts.Length || (uint)c >= (uint)verts.Length) continue;
+            var face = Vector3.Cross(verts[b] - verts[a], verts[c] - verts[a]);
+            if (face.LengthSquared() < 1e-20f) continue;
+            face = Vector3.Normalize(face);
+            foreach (var idx in (ReadOnlySpan<int>)[a, b, c])
+            {
+                // Follow the mesh's own normals for direction, whatever its winding.
+                var n = normals != null && Vector3.Dot(normals[idx], face) < 0 ? -face : face;
+                var k = Key(verts[idx]);
+                sums[k] = sums.GetValueOrDefault(k) + n;
+            }
+        }
+        var result = new Vector3[verts.Length];
+        for (var i = 0; i < verts.Length; i++)
+        {
+            var s = sums.GetValueOrDefault(Key(verts[i]));
+            result[i] = s.LengthSquared() > 1e-12f ? Vector3.Normalize(s) : normals?[i] ?? Vector3.UnitY;
+        }
+        return result;
+    }
+
+    /// <summary>Frees the copies of meshes nobody has drawn for a while (their objects are gone).</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 300 != 0) return;
+        var stale = _entries.Where(p => _frame - p.Value.lastUsed > 600).Select(p => p.Key).ToList();
+        foreach (var m in stale)
+        {
+            Release(_entries[m]);
+            _entries.Remove(m);
+        }
+    }
+
+    private static void Release(Entry e)
+    {
+        if (e.vao != 0) Rlgl.UnloadVertexArray(e.vao);
+        if (e.vbo != 0) Rlgl.UnloadVertexBuffer(e.vbo);
+        e.vao = e.vbo = 0;
+        e.capacity = 0;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _entries.Values) Release(e);
+        _entries.Clear();
+    }
+}

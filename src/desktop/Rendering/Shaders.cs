@@ -1,0 +1,301 @@
+namespace Strongpoint.Desktop.Rendering;
+
+/// <summary>GLSL 330 sources of the host's shaders.</summary>
+internal static class Shaders
+{
+    /// <summary>
+    /// World meshes. One program serves three passes: lit (flat colour, sun, ambient fill, fog),
+    /// unlit (emissive) and the outline hull, which pushes vertices out along smoothed normals.
+    /// Attribute names match raylib's fixed locations; vertexTangent carries the smoothed normal.
+    /// </summary>
+    public const string WorldVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec4 vertexTangent;
+        uniform mat4 uModel;
+        uniform mat4 uNormalMatrix;
+        uniform mat4 uViewProj;
+        uniform vec3 uCamPos;
+        uniform float uOutline;   // world units of push per unit of distance; 0 outside the outline pass
+        uniform float uOverlay;   // 1 squeezes depth to the front so overlay meshes draw over the world
+        out vec3 vWorld;
+        out vec3 vNormal;
+        out vec4 vColor;
+        void main()
+        {
+            vec4 world = uModel * vec4(vertexPosition, 1.0);
+            vec3 n = normalize((uNormalMatrix * vec4(vertexNormal, 0.0)).xyz);
+            if (uOutline > 0.0)
+            {
+                vec3 sn = (uNormalMatrix * vec4(vertexTangent.xyz, 0.0)).xyz;
+                float len = length(sn);
+                sn = len > 1e-5 ? sn / len : n;
+                world.xyz += sn * uOutline * length(uCamPos - world.xyz);
+            }
+            vWorld = world.xyz;
+            vNormal = n;
+            vColor = vertexColor;
+            vec4 clip = uViewProj * world;
+            if (uOverlay > 0.5) clip.z = -clip.w + (clip.z + clip.w) * 0.001;
+            gl_Position = clip;
+        }
+        """;
+
+    public const string WorldFragment = """
+        #version 330
+        in vec3 vWorld;
+        in vec3 vNormal;
+        in vec4 vColor;
+        uniform vec4 uTint;
+        uniform int uMode;          // 0 lit, 1 unlit, 2 outline hull
+        uniform vec3 uCamPos;
+        uniform vec3 uToSun;
+        uniform vec3 uSunColor;
+        uniform vec3 uAmbientSky;
+        uniform vec3 uAmbientGround;
+        uniform vec3 uFogColor;
+        uniform vec2 uFogRange;     // start, end (world units)
+        uniform float uFogOn;
+        out vec4 finalColor;
+
+        vec3 shoulder(vec3 c)
+        {
+            // Keep mid-tones exact and roll bright sunlit faces off gently instead of clipping.
+            vec3 over = max(c - 0.8, 0.0);
+            return min(c, 0.8) + 0.2 * (1.0 - exp(-over / 0.2));
+        }
+
+        void main()
+        {
+            vec3 toCam = uCamPos - vWorld;
+            float dist = length(toCam);
+            vec3 n = normalize(vNormal);
+            vec4 base = vColor * uTint;
+            vec3 col;
+            if (uMode == 2)
+            {
+                // Only the hull's far side shows, as a rim around the silhouette.
+                if (dot(n, toCam) > 0.0) discard;
+                col = base.rgb;
+            }
+            else if (uMode == 1)
+            {
+                col = base.rgb;
+            }
+            else
+            {
+                // Flat faces: a face is seen from its front exactly when the camera is on its normal's
+                // side, so turning the normal towards the camera makes every mesh two-sided and
+                // independent of triangle winding.
+                if (dot(n, toCam) < 0.0) n = -n;
+                float ndl = max(dot(n, uToSun), 0.0);
+                vec3 ambient = mix(uAmbientGround, uAmbientSky, n.y * 0.5 + 0.5);
+                // A touch of back light keeps faces turned from the sun from going flat.
+                float back = max(dot(n, -uToSun), 0.0) * 0.12;
+                col = shoulder(base.rgb * (ambient + uSunColor * (ndl * 0.92) + ambient * back));
+            }
+            float f = uFogOn * clamp((dist - uFogRange.x) / max(uFogRange.y - uFogRange.x, 1e-3), 0.0, 1.0);
+            f = f * f * (3.0 - 2.0 * f);
+            if (uMode == 1) f *= 0.6;
+            finalColor = vec4(mix(col, uFogColor, f), base.a);
+        }
+        """;
+
+    /// <summary>Sky behind the world: zenith colour to horizon colour by the view ray's height, a soft sun glow, haze below.</summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        out vec2 vNdc;
+        void main()
+        {
+            vNdc = vertexPosition.xy;
+            gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec2 vNdc;
+        uniform mat4 uInvViewProj;
+        uniform vec3 uCamPos;
+        uniform vec3 uSky;
+        uniform vec3 uHorizon;
+        uniform vec3 uFog;
+        uniform vec3 uToSun;
+        uniform vec3 uSunColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 far = uInvViewProj * vec4(vNdc, 1.0, 1.0);
+            vec3 dir = normalize(far.xyz / far.w - uCamPos);
+            float h = dir.y;
+            vec3 col = mix(uHorizon, uSky, smoothstep(0.0, 0.55, h));
+            col = mix(col, uFog, smoothstep(0.0, -0.25, h));
+            float s = max(dot(dir, uToSun), 0.0);
+            col += uSunColor * (pow(s, 600.0) * 0.9 + pow(s, 24.0) * 0.12);
+            finalColor = vec4(col, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Interface shapes drawn through raylib's batch: a rounded box, circle or ring from its signed
+    /// distance, with an anti-aliased edge, an inner border and an optional radial fill.
+    /// The texture coordinate is the pixel offset from the shape's centre.
+    /// </summary>
+    public const string ShapeVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 vLocal;
+        out vec4 vColor;
+        void main()
+        {
+            vLocal = vertexTexCoord;
+            vColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string ShapeFragment = """
+        #version 330
+        in vec2 vLocal;
+        in vec4 vColor;
+        uniform vec2 uHalf;         // half size in pixels
+        uniform float uRadius;      // corner radius in pixels
+        uniform int uShape;         // 0 box, 1 ellipse, 2 ring
+        uniform float uThickness;   // ring thickness in pixels
+        uniform float uBorder;      // border width in pixels (inside the edge)
+        uniform vec4 uBorderColor;
+        uniform vec3 uRadial;       // x: 1 when filled radially, y: amount 0..1, z: 1 clockwise
+        out vec4 finalColor;
+
+        const float TAU = 6.28318530718;
+
+        float box(vec2 p, vec2 b, float r)
+        {
+            vec2 q = abs(p) - b + r;
+            return length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - r;
+        }
+
+        void main()
+        {
+            vec2 p = vLocal;
+            float d;
+            if (uShape == 1)
+            {
+                float r = min(uHalf.x, uHalf.y);
+                d = length(p / uHalf) * r - r;
+            }
+            else if (uShape == 2)
+            {
+                float r = min(uHalf.x, uHalf.y);
+                d = abs(length(p) - (r - uThickness * 0.5)) - uThickness * 0.5;
+            }
+            else
+            {
+                d = box(p, uHalf, min(uRadius, min(uHalf.x, uHalf.y)));
+            }
+            float cover = clamp(0.5 - d, 0.0, 1.0);
+            if (uRadial.x > 0.5)
+            {
+                float amount = uRadial.y;
+                if (amount <= 0.0) discard;
+                if (amount < 1.0)
+                {
+                    // Angle from the top, growing clockwise on screen (y points down).
+                    float a = atan(p.x, -p.y);
+                    if (a < 0.0) a += TAU;
+                    if (uRadial.z < 0.5) a = TAU - a;
+                    float edge = (amount * TAU - a) * length(p);
+                    float start = a * length(p);
+                    cover *= clamp(0.5 + min(edge, start), 0.0, 1.0);
+                }
+            }
+            if (cover <= 0.0) discard;
+            vec4 fill = vColor;
+            if (uBorder > 0.0)
+            {
+                float inner = clamp(0.5 - (d + uBorder), 0.0, 1.0);
+                vec3 pre = mix(uBorderColor.rgb * uBorderColor.a, fill.rgb * fill.a, inner);
+                float a = mix(uBorderColor.a, fill.a, inner);
+                fill = a > 0.0 ? vec4(pre / a, a) : vec4(0.0);
+            }
+            finalColor = vec4(fill.rgb, fill.a * cover);
+        }
+        """;
+
+    /// <summary>Raylib's own textured-quad vertex stage, for full-window passes drawn through its batch.</summary>
+    public const string QuadVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>The colour effect: a warm, contrasty grade with a light vignette, plus edge smoothing when the frame has no multisampling.</summary>
+    public const string GradeFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 uTexel;
+        uniform float uGrade;
+        uniform float uSmooth;
+        out vec4 finalColor;
+
+        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+
+        vec3 smoothEdges(vec2 uv)
+        {
+            // A compact FXAA: blend across the local edge direction where contrast is high.
+            vec3 c = texture(texture0, uv).rgb;
+            float lc = luma(c);
+            float ln = luma(texture(texture0, uv + vec2(0.0, -uTexel.y)).rgb);
+            float ls = luma(texture(texture0, uv + vec2(0.0, uTexel.y)).rgb);
+            float le = luma(texture(texture0, uv + vec2(uTexel.x, 0.0)).rgb);
+            float lw = luma(texture(texture0, uv + vec2(-uTexel.x, 0.0)).rgb);
+            float lo = min(lc, min(min(ln, ls), min(le, lw)));
+            float hi = max(lc, max(max(ln, ls), max(le, lw)));
+            if (hi - lo < max(0.04, hi * 0.12)) return c;
+            // Blur along the edge (perpendicular to the luminance gradient).
+            vec2 dir = vec2(ln - ls, le - lw);
+            float len = max(abs(dir.x), abs(dir.y));
+            if (len < 1e-4) return c;
+            dir = dir / len * uTexel * 0.9;
+            vec3 a = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
+            vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+            float lb = luma(b);
+            return (lb < lo || lb > hi) ? a : b;
+        }
+
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            vec3 c = uSmooth > 0.5 ? smoothEdges(uv) : texture(texture0, uv).rgb;
+            if (uGrade > 0.5)
+            {
+                float l = luma(c);
+                c = mix(vec3(l), c, 1.18);                       // a little more saturation
+                c = c * vec3(1.06, 1.0, 0.9) + vec3(0.015, 0.005, -0.01); // warm
+                c = clamp(c, 0.0, 1.0);
+                c = mix(c, c * c * (3.0 - 2.0 * c), 0.45);       // S-curve contrast
+                vec2 q = uv - 0.5;
+                c *= 1.0 - 0.28 * smoothstep(0.25, 0.85, dot(q, q) * 2.2);
+            }
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+}

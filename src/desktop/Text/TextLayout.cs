@@ -1,0 +1,118 @@
+using System.Text;
+
+namespace Strongpoint.Desktop.Text;
+
+/// <summary>One laid-out line: its text (in drawing order, left to right) and width in pixels.</summary>
+public readonly record struct TextLine(string text, float width);
+
+/// <summary>
+/// Line breaking and measuring on a font's metrics: word wrap to a width, explicit line breaks, and
+/// tabular figures (every digit takes the widest digit's advance, so changing numbers do not jitter).
+/// </summary>
+public static class TextLayout
+{
+    /// <summary>Width, in ems, drawn for a character the font does not have (an empty box).</summary>
+    public const float MissingAdvance = 0.6f;
+
+    public static float TabularDigitAdvance(FontMetrics m)
+    {
+        var w = 0f;
+        for (var d = '0'; d <= '9'; d++) w = MathF.Max(w, m.Advance(d));
+        return w;
+    }
+
+    public static float Advance(FontMetrics m, int codepoint, float em, bool tabular)
+    {
+        if (tabular && codepoint is >= '0' and <= '9') return TabularDigitAdvance(m) * em;
+        if (codepoint == '\t') return m.Advance(' ') * 4f * em;
+        if (m.Has(codepoint)) return m.Advance(codepoint) * em;
+        // Joining and direction marks and other invisible format characters take no room.
+        if (IsInvisible(codepoint)) return 0f;
+        return MissingAdvance * em;
+    }
+
+    public static bool IsInvisible(int codepoint)
+        => codepoint is >= 0x200B and <= 0x200F or >= 0x202A and <= 0x202E or >= 0x2060 and <= 0x2064 or 0xFEFF or 0xAD || codepoint < 0x20;
+
+    public static float Measure(FontMetrics m, string text, float em, bool tabular)
+    {
+        var w = 0f;
+        foreach (var r in text.EnumerateRunes()) w += Advance(m, r.Value, em, tabular);
+        return w;
+    }
+
+    /// <summary>
+    /// Breaks text into lines no wider than maxWidth (when wrapping), honouring line breaks. Right-to-left
+    /// text arrives already in visual order, so its words are taken from the end of each paragraph:
+    /// the first line shows the paragraph's first words, at the right.
+    /// </summary>
+    public static List<TextLine> Lines(FontMetrics m, string text, float em, float maxWidth, bool wrap, bool tabular, bool rightToLeft)
+    {
+        var lines = new List<TextLine>();
+        foreach (var raw in text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n'))
+        {
+            var paragraph = raw.Replace('\r', ' ');
+            if (!wrap || maxWidth <= 0 || Measure(m, paragraph, em, tabular) <= maxWidth + 0.01f)
+            {
+                lines.Add(new TextLine(paragraph, Measure(m, paragraph, em, tabular)));
+                continue;
+            }
+            var words = paragraph.Split(' ');
+            if (rightToLeft) Array.Reverse(words);
+            var line = "";
+            foreach (var word in words)
+            {
+                var candidate = line.Length == 0 ? word : rightToLeft ? word + " " + line : line + " " + word;
+                if (Measure(m, candidate.TrimEnd(), em, tabular) <= maxWidth + 0.01f || (line.Length == 0 && word.Length == 0))
+                {
+                    line = candidate;
+                    continue;
+                }
+                if (line.Length > 0) lines.Add(Finish(m, line, em, tabular));
+                line = "";
+                // A word wider than the whole line is broken between characters.
+                var piece = word;
+                while (Measure(m, piece, em, tabular) > maxWidth + 0.01f && piece.Length > 1)
+                {
+                    var cut = FitCount(m, piece, em, tabular, maxWidth, fromEnd: rightToLeft);
+                    if (rightToLeft)
+                    {
+                        lines.Add(Finish(m, piece[^cut..], em, tabular));
+                        piece = piece[..^cut];
+                    }
+                    else
+                    {
+                        lines.Add(Finish(m, piece[..cut], em, tabular));
+                        piece = piece[cut..];
+                    }
+                }
+                line = piece;
+            }
+            if (line.Length > 0 || lines.Count == 0) lines.Add(Finish(m, line, em, tabular));
+        }
+        return lines;
+    }
+
+    private static TextLine Finish(FontMetrics m, string line, float em, bool tabular)
+    {
+        var t = line.TrimEnd(' ');
+        return new TextLine(t, Measure(m, t, em, tabular));
+    }
+
+    /// <summary>How many chars (at least one, never splitting a surrogate pair) fit in the width.</summary>
+    private static int FitCount(FontMetrics m, string s, float em, bool tabular, float maxWidth, bool fromEnd)
+    {
+        var w = 0f;
+        var count = 0;
+        var runes = s.EnumerateRunes().ToList();
+        if (fromEnd) runes.Reverse();
+        foreach (var r in runes)
+        {
+            var a = Advance(m, r.Value, em, tabular);
+            if (w + a > maxWidth + 0.01f && count > 0) break;
+            w += a;
+            count += r.Utf16SequenceLength;
+        }
+        return Math.Max(1, count);
+    }
+}
