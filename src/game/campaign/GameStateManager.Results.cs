@@ -102,7 +102,7 @@ public sealed partial class GameStateManager
         var ads = AdsManager.instance;
         if (ads != null && VelmarAds.IsReady()) ads.ShowVelmarRewardedVideoForDoubleReward();
         else if (ads != null && ads.IsFacebookRewardedVideoAvailable()) ads.ShowFacebookRewardedVideo(DoubleRewardPurpose);
-        else if (ads != null && ads.rewardBasedVideo.IsLoaded()) ads.ShowAdmobRewardBasedVideo(DoubleRewardPurpose);
+        else if (ads != null && ads.rewardBasedVideo != null && ads.rewardBasedVideo.IsLoaded()) ads.ShowAdmobRewardBasedVideo(DoubleRewardPurpose);
         else Inform("Video Failed to load", doubleReward);
     }
 
@@ -135,7 +135,7 @@ public sealed partial class GameStateManager
         var ads = AdsManager.instance;
         if (ads != null && VelmarAds.IsReady()) ads.ShowVelmarRewardedVideoForSkipLevel();
         else if (ads != null && ads.IsFacebookRewardedVideoAvailable()) ads.ShowFacebookRewardedVideo(SkipLevelPurpose);
-        else if (ads != null && ads.rewardBasedVideo.IsLoaded()) ads.ShowAdmobRewardBasedVideo(SkipLevelPurpose);
+        else if (ads != null && ads.rewardBasedVideo != null && ads.rewardBasedVideo.IsLoaded()) ads.ShowAdmobRewardBasedVideo(SkipLevelPurpose);
         else Inform("Rewarded video can not loaded", skipLevel);
     }
 

@@ -19,5 +19,6 @@ public static class BuildList
         new(PvPMenus, PvPMenusScene.Build),
         new(PvPSceneOne, PvPArenaScene.Build),
         // Test and authoring scenes follow the game's own.
+        new(AdPreviewScene.Name, AdPreviewScene.Build),
     ];
 }

@@ -1,3 +1,4 @@
+using Strongpoint.Ads;
 using Strongpoint.Game.Ads;
 using Strongpoint.Game.Campaign;
 using Strongpoint.Game.Profile;
@@ -23,7 +24,7 @@ public sealed class LevelRun : IDisposable
     /// Boots the story line's scene at a level. <paramref name="designer"/> may change the level's settings
     /// before it hands itself to the controller; <paramref name="profile"/> writes keys first.
     /// </summary>
-    public static LevelRun Start(int story, int level, Action? profile = null, Action<LevelManager>? designer = null, bool withAds = false)
+    public static LevelRun Start(int story, int level, Action? profile = null, Action<LevelManager>? designer = null, bool withAds = false, bool adsFill = false)
     {
         var g = GameHost.Boot(story == 1 ? BuildList.StoryOne : BuildList.StoryTwo, () =>
         {
@@ -44,7 +45,12 @@ public sealed class LevelRun : IDisposable
         });
         // The splash makes the analytics object, and it outlives every scene; a level booted directly needs one too.
         Strongpoint.Game.Shell.VelmarAnalyticsScript.Create();
-        if (withAds) EngineObject.DontDestroyOnLoad(new GameObject("AdsManager").AddComponent<AdsManager>().gameObject);
+        if (withAds)
+        {
+            // The networks answer as the test says: every load fills, or every load fails.
+            AdServing.Current.Test.AlwaysFill(adsFill);
+            EngineObject.DontDestroyOnLoad(new GameObject("AdsManager").AddComponent<AdsManager>().gameObject);
+        }
         var run = new LevelRun(g, story, level);
         if (designer != null) designer(run.LevelObject.GetComponent<LevelManager>()!);
         return run;
@@ -77,6 +83,15 @@ public sealed class LevelRun : IDisposable
     {
         for (var guard = 0; guard < 100 && Script.currentEnemies.Count > 0; guard++)
             Script.EnemyDead(Script.currentEnemies[0]);
+    }
+
+    public AdTestControl Ads => AdServing.Current.Test;
+
+    /// <summary>Answers every ad load now and lets the networks' callbacks arrive.</summary>
+    public void AdsLoaded()
+    {
+        Ads.CompleteLoads();
+        Step();
     }
 
     public int Events(string name) => G.Analytics.Events.Count(e => e.name == name);

@@ -67,6 +67,28 @@ public class ResultsTests
         Assert.Equal(100 + 2 * cash, PlayerPrefsManager.GetCash());
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_watched_video_doubles_the_reward_and_a_skipped_one_says_none_was_found(bool watch, bool doubled)
+    {
+        using var run = LevelRun.Start(1, 1, withAds: true, adsFill: true);
+        run.StartPlay();
+        run.AdsLoaded();
+        run.KillEveryGroup();
+        run.StepSeconds(4.1f);
+        run.Click("DoubleRewardButton");
+        Assert.True(run.Ads.Showing!.rewarded);
+        if (watch) run.Ads.Finish();
+        else run.Ads.Skip();
+        if (run.Ads.Showing != null) run.Ads.Close();
+        run.Step();
+        var cash = CashOf(1, 1);
+        Assert.Equal(100 + (doubled ? 2 : 1) * cash, PlayerPrefsManager.GetCash());
+        Assert.Equal(doubled ? "Doubled the reward" : "No video found! Try again later.", run.TextOf("InfoDialogText"));
+        Assert.Equal(!doubled, run.IsShown("DoubleRewardButton"));
+    }
+
     [Fact]
     public void A_double_reward_that_arrives_before_any_win_pays_nothing()
     {
@@ -262,5 +284,45 @@ public class ResultsTests
         Assert.Equal(310, PlayerPrefsManager.GetCash());
         Assert.Equal(0, run.Events("level_complete_2"));
         Assert.Equal(1, PlayerPrefsManager.GetLevelsOfStory_Two());
+    }
+}
+
+public class InterstitialRotationTests
+{
+    [Fact]
+    public void Level_exits_rotate_through_the_networks_and_the_count_survives_scene_loads()
+    {
+        using var run = LevelRun.Start(2, 1, withAds: true, adsFill: true);
+        run.StartPlay();
+        var shown = new List<Strongpoint.Ads.AdNetwork>();
+        for (var exit = 0; exit < 4; exit++)
+        {
+            run.AdsLoaded();
+            run.KillEveryGroup();
+            run.StepSeconds(4.1f);
+            run.Click("WinRetryButton");
+            Assert.True(run.IsShown("Loading"));
+            var ad = run.Ads.Showing;
+            Assert.NotNull(ad);
+            shown.Add(ad.network);
+            run.Ads.Close();
+            run.Step(2);
+            Assert.Equal("StoryTwo_Levels", run.G.ActiveScene);
+            run.StartPlay();
+        }
+        Assert.Equal([Strongpoint.Ads.AdNetwork.Velmar, Strongpoint.Ads.AdNetwork.AudienceNetwork, Strongpoint.Ads.AdNetwork.AdMob, Strongpoint.Ads.AdNetwork.Velmar], shown);
+        Assert.Equal(1, GameStateManager.adsCounter);
+    }
+
+    [Fact]
+    public void Without_the_ads_manager_a_level_exit_shows_nothing_and_still_leaves()
+    {
+        using var run = LevelRun.Start(2, 1);
+        run.StartPlay();
+        run.Click("PauseButton");
+        run.Click("PauseMainMenuButton");
+        run.Step();
+        Assert.Equal("Menus", run.G.ActiveScene);
+        Assert.Equal(0, GameStateManager.adsCounter);
     }
 }

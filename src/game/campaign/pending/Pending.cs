@@ -89,38 +89,3 @@ namespace Strongpoint.Game.Shell
     }
 }
 
-namespace Strongpoint.Game.Ads
-{
-    public sealed class AdsManager : MonoBehaviour
-    {
-        [ClassWide] public static AdsManager? instance;
-        public bool doubleReward;
-        public bool skipLevelReward;
-        protected override void Awake() => instance = this;
-        public void ShowAdmobBanner() { }
-        public void HideAdmobBanner() { }
-        public bool IsFacebookInterstitialAvailable() => false;
-        public void ShowFacebookInterstitial() { }
-        public void ShowAdmobInterstitial() { }
-        public bool IsFacebookRewardedVideoAvailable() => false;
-        public void ShowFacebookRewardedVideo(int purpose) { }
-        public Strongpoint.Ads.AdMobRewardedVideo rewardBasedVideo = new();
-        public void ShowAdmobRewardBasedVideo(int purpose) { }
-        public void ShowVelmarRewardedVideoForDoubleReward() { }
-        public void ShowVelmarRewardedVideoForSkipLevel() { }
-    }
-}
-
-namespace Strongpoint.Ads
-{
-    public static class VelmarAds
-    {
-        public static bool IsReady() => false;
-        public static void Show() { }
-    }
-
-    public sealed class AdMobRewardedVideo
-    {
-        public bool IsLoaded() => false;
-    }
-}

@@ -13,6 +13,8 @@ public sealed class UiSystem
     private Selectable? _pressed;
     private Selectable? _hovered;
     private readonly List<GameObject> _drawOrder = new();
+    private readonly List<GameObject> _inputOrder = new();
+    private bool _modalShown;
     private readonly List<Selectable> _selectables = new();
     private int _orderFrame = -1;
 
@@ -41,6 +43,16 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>Whether a modal canvas is shown, so only modal canvases take the pointer and keys.</summary>
+    public bool ModalShown
+    {
+        get
+        {
+            Rebuild();
+            return _modalShown;
+        }
+    }
+
     public void Focus(Selectable? s)
     {
         Focused = s;
@@ -51,20 +63,26 @@ public sealed class UiSystem
         if (_orderFrame == _world.Clock.frameCount && _world.Clock.frameCount != 0) return;
         _orderFrame = _world.Clock.frameCount;
         _drawOrder.Clear();
+        _inputOrder.Clear();
         _selectables.Clear();
         var canvases = _world.FindAll<Canvas>(false).Where(c => c.isActiveAndEnabled)
             .OrderBy(c => c.sortingOrder).ThenBy(c => c.gameObject.creationOrder).ToList();
-        foreach (var c in canvases) Walk(c.gameObject, c);
+        _modalShown = canvases.Exists(c => c.modal);
+        foreach (var c in canvases) Walk(c.gameObject, c, takesInput: !_modalShown || c.modal);
     }
 
-    private void Walk(GameObject go, Canvas root)
+    private void Walk(GameObject go, Canvas root, bool takesInput)
     {
         if (!go.activeSelf) return;
         if (go != root.gameObject && go.GetComponent<Canvas>() is { } nested && nested.isActiveAndEnabled) return; // drawn on its own
         _drawOrder.Add(go);
-        var sel = go.GetComponent<Selectable>();
-        if (sel != null && sel.isActiveAndEnabled) _selectables.Add(sel);
-        foreach (var child in go.transform.children) Walk(child.gameObject, root);
+        if (takesInput)
+        {
+            _inputOrder.Add(go);
+            var sel = go.GetComponent<Selectable>();
+            if (sel != null && sel.isActiveAndEnabled) _selectables.Add(sel);
+        }
+        foreach (var child in go.transform.children) Walk(child.gameObject, root, takesInput);
     }
 
     public void Invalidate() => _orderFrame = -1;
@@ -92,9 +110,9 @@ public sealed class UiSystem
             if (s is Dropdown { expanded: true } d)
                 for (var i = 0; i < d.options.Count; i++)
                     if (d.OptionRect(i).Contains(p)) { blocked = true; return d; }
-        for (var i = _drawOrder.Count - 1; i >= 0; i--)
+        for (var i = _inputOrder.Count - 1; i >= 0; i--)
         {
-            var go = _drawOrder[i];
+            var go = _inputOrder[i];
             var rt = go.GetComponent<RectTransform>();
             if (rt == null || !rt.rect.Contains(p)) continue;
             var g = go.GetComponent<Graphic>();
@@ -123,10 +141,15 @@ public sealed class UiSystem
     internal void Process()
     {
         var input = _world.Input;
-        if (input.Captured) { ClearPointer(); return; }
         Invalidate();
         Rebuild();
-        if (Focused != null && !Focused.IsInteractable()) Focused = null;
+        if (input.Captured && !_modalShown) { ClearPointer(); return; }
+        if (Focused != null && (!Focused.IsInteractable() || (_modalShown && !_selectables.Contains(Focused)))) Focused = null;
+        if (_modalShown && _pressed != null && !_selectables.Contains(_pressed))
+        {
+            _pressed.pressed = false; // a press begun under a modal canvas must not land when released
+            _pressed = null;
+        }
 
         var p = ToReference(input.mousePosition);
         var hit = HitTest(p, out var blocked);

@@ -77,6 +77,11 @@ public sealed class RectTransform : Component
 public sealed class Canvas : Behaviour
 {
     public int sortingOrder { get; set; }
+    /// <summary>
+    /// While a modal canvas is shown, the pointer and keys reach only modal canvases (a full-window ad):
+    /// everything beneath is drawn but inert, and the modal canvas keeps working while gameplay input is captured.
+    /// </summary>
+    public bool modal { get; set; }
 }
 
 /// <summary>Fades and locks a whole branch of the interface.</summary>

@@ -1,0 +1,18 @@
+using Strongpoint.Game.Profile;
+
+namespace Strongpoint.Game.Selection;
+
+// The screen itself is built with its menus; this holds what the rewarded-video routing calls on it.
+public sealed class CharacterSelection : MonoBehaviour
+{
+    /// <summary>The video service's finished result: the free-cash reward.</summary>
+    public void YesCharacterSelectionReward()
+    {
+        PlayerPrefsManager.SetCash(50);
+    }
+
+    /// <summary>The video service's skipped or failed result: no reward (the screen's dialog says so).</summary>
+    public void NoCharacterSelectionReward()
+    {
+    }
+}
