@@ -202,3 +202,53 @@ public class LevelFlowTests
         Assert.Equal(0, PlayerPrefsManager.GetAmbientColor());
     }
 }
+
+public class MissionPanelTests
+{
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(2, 0)]
+    [InlineData(2, 4)]
+    public void The_mission_panel_shows_the_story_lines_entries_for_an_index(int story, int index)
+    {
+        using var run = LevelRun.Start(story, 1);
+        var data = GameData.Load();
+        var panel = new GameObject("Panel").AddComponent<LevelObjective>();
+        panel.missionCounterText = new GameObject("M").AddComponent<Text>();
+        panel.expText = new GameObject("E").AddComponent<Text>();
+        panel.levelCashText = new GameObject("C").AddComponent<Text>();
+        panel.gameData = data;
+        panel.SetObjectiveIndex(index);
+        Assert.Equal(index, panel.counter);
+        Assert.Equal("Mission No. " + (index + 1), panel.missionCounterText.text);
+        var exp = story == 1 ? data.levelExperience_StoryOne : data.levelExperience_StoryTwo;
+        var cash = story == 1 ? data.levelCash_StoryOne : data.levelCash_StoryTwo;
+        Assert.Equal("Exp +" + exp[index], panel.expText.text);
+        Assert.Equal("Reward " + cash[index], panel.levelCashText.text);
+    }
+
+    [Fact]
+    public void On_another_story_line_only_the_mission_number_changes()
+    {
+        using var run = LevelRun.Start(1, 1, profile: () => PlayerPrefsManager.SetSMap(1));
+        PlayerPrefsManager.SetSMap(3);
+        var panel = new GameObject("Panel").AddComponent<LevelObjective>();
+        panel.missionCounterText = new GameObject("M").AddComponent<Text>();
+        panel.expText = new GameObject("E").AddComponent<Text>();
+        panel.gameData = GameData.Load();
+        panel.SetObjectiveIndex(2);
+        Assert.Equal("Mission No. 3", panel.missionCounterText.text);
+        Assert.Equal("", panel.expText.text);
+    }
+
+    [Fact]
+    public void The_objective_screen_names_the_mission_its_experience_and_reward()
+    {
+        using var run = LevelRun.Start(1, 1);
+        run.Step();
+        var data = GameData.Load();
+        Assert.Equal("Mission No. 1", run.TextOf("MissionNumberText"));
+        Assert.Equal("Exp +" + data.levelExperience_StoryOne[0], run.TextOf("MissionExpText"));
+        Assert.Equal("Reward " + data.levelCash_StoryOne[0], run.TextOf("MissionRewardText"));
+    }
+}

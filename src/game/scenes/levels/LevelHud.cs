@@ -136,14 +136,27 @@ public static class LevelHud
         bottom.rectTransform.Place(Ui.Bottom, new Vector2(4000, 64), Vector2.Zero);
 
         var card = Ui.Panel("ObjectiveCard", screen.transform);
-        card.Rt().Place(Ui.BottomLeft, new Vector2(600, 250), new Vector2(40, -88));
-        Ui.Text("ObjectiveHeading", card.transform, "OBJECTIVE", Palette.Small, Palette.Primary, TextAnchor.UpperLeft, FontStyle.Bold)
-            .rectTransform.Stretch(24, 20, 24, 0);
+        card.Rt().Place(Ui.BottomLeft, new Vector2(600, 236), new Vector2(40, -88));
+        var mission = Ui.Text("MissionNumberText", card.transform, "", Palette.Small, Palette.Primary, TextAnchor.UpperLeft, FontStyle.Bold);
+        mission.rectTransform.Stretch(24, 20, 24, 0);
+        var exp = Ui.Text("MissionExpText", card.transform, "", Palette.Small, Palette.TextDim, TextAnchor.UpperRight);
+        exp.rectTransform.Stretch(24, 20, 150, 0);
+        var reward = Ui.Text("MissionRewardText", card.transform, "", Palette.Small, Palette.Cash, TextAnchor.UpperRight, FontStyle.Bold);
+        reward.tabular = true;
+        reward.rectTransform.Stretch(24, 20, 24, 0);
         var text = Ui.Text("ObjectiveText", card.transform, "", Palette.Body, Palette.Text, TextAnchor.UpperLeft);
         text.rectTransform.Stretch(24, 52, 24, 84);
         var typer = text.gameObject.AddComponent<TypewriterText>();
         typer.text = text;
         gsm.objectiveTextTyperwithOutCutScene = typer;
+
+        // The mission panel fills in the number, experience and reward; the controller types the objective.
+        var panel = card.AddComponent<LevelObjective>();
+        panel.missionCounterText = mission;
+        panel.expText = exp;
+        panel.levelCashText = reward;
+        panel.gameData = gsm.gameData;
+        card.AddComponent<CurrentMission>().panel = panel;
 
         var playButton = Ui.Button("PlayButton", card.transform, "Play", null, ButtonStyle.Primary, icon: "play");
         playButton.gameObject.Rt().Place(Ui.BottomRight, new Vector2(180, Palette.ButtonHeight), new Vector2(-24, -20));
@@ -383,5 +396,19 @@ public sealed class SlowMotionView : MonoBehaviour
         if (cooldown != null) cooldown.fillAmount = resting && ability.timeForWait > 0f ? Mathf.Clamp01(ability.time / ability.timeForWait) : 0f;
         if (label != null) label.color = resting ? Palette.TextDim : Palette.Text;
         if (Time.timeScale > 0f && Input.GetKeyDown(KeyCode.Q) && GetComponent<Button>() is { } b && b.IsInteractable()) b.Press();
+    }
+}
+
+/// <summary>Shows the current level's mission on its panel each time the panel is shown.</summary>
+public sealed class CurrentMission : MonoBehaviour
+{
+    public LevelObjective? panel;
+
+    protected override void OnEnable()
+    {
+        var level = Profile.PlayerPrefsManager.GetMap() == 2
+            ? Profile.PlayerPrefsManager.GetCurrentLevelOfStoryTwo()
+            : Profile.PlayerPrefsManager.GetCurrentLevelOfStoryOne();
+        panel?.SetObjectiveIndex(level - 1);
     }
 }
