@@ -209,9 +209,23 @@ public sealed partial class GameStateManager : MonoBehaviour
         if (AdsManager.instance != null) AdsManager.instance.ShowAdmobBanner();
     }
 
+    /// <summary>Makes the chosen character at the start of the route, with its follow camera and HUD.</summary>
     public void SpawnPlayer()
     {
-        // The character kit's part of the spawn lands with the kit.
+        if (gameData == null || playerPath == null) return;
+        var selected = PlayerPrefsManager.GetCurrentlySelectedAntiTerroristCharacter();
+        player = Instantiate(gameData.campaignCharacters[selected], playerPath.transform.position, playerPath.transform.rotation);
+        // The character walks the level's own list of waypoints: shared, not copied.
+        currentPlayerPath = playerPath.GetComponent<WaypointRoute>();
+        if (player.GetComponent<WaypointRoute>() is { } route && currentPlayerPath != null) route.waypoints = currentPlayerPath.waypoints;
+        var motor = player.GetComponent<CharacterMotor>();
+        if (gameData.campaignMainCamera is { } cameraTemplate)
+        {
+            mainCam = Instantiate(cameraTemplate);
+            if (mainCam.GetComponent<FollowCamera>() is { } follow) follow.target = motor;
+        }
+        if (playerHealth != null) playerHealth.target = player;
+        if (playerGunAmmo != null) playerGunAmmo.motor = motor;
     }
 
     // ---------- countdown ----------

@@ -38,7 +38,7 @@ public sealed class StopAtWaypoint : MonoBehaviour
         if (!value)
         {
             LevelProgress.instance?.ActiveEnemySight();
-            SetAi(other, false);
+            AIParts.SetEnabled(other, false);
             var inventory = other.GetComponent<Inventory>();
             if (controller != null && inventory != null)
                 controller.Equip(inventory.weapons[PlayerPrefsManager.GetCurrentlySelectedGun()]);
@@ -47,17 +47,11 @@ public sealed class StopAtWaypoint : MonoBehaviour
         yield return new WaitForSeconds(HolsterDelay);
         controller?.Unequip();
         yield return new WaitForSeconds(WalkOnDelay);
-        SetAi(other, true);
-        if (other.GetComponent<CharacterMotor>() is { } motor) motor.enabled = true;
-    }
-
-    /// <summary>The five AI parts, switched together in this order.</summary>
-    private static void SetAi(GameObject character, bool on)
-    {
-        if (character.GetComponent<RouteFollower>() is { } a) a.enabled = on;
-        if (character.GetComponent<AIMovement>() is { } b) b.enabled = on;
-        if (character.GetComponent<AIAim>() is { } c) c.enabled = on;
-        if (character.GetComponent<FighterBrain>() is { } d) d.enabled = on;
-        if (character.GetComponent<AICover>() is { } e) e.enabled = on;
+        AIParts.SetEnabled(other, true);
+        if (other.GetComponent<CharacterMotor>() is { } motor)
+        {
+            motor.enabled = true;
+            motor.applyRootMotion = true;
+        }
     }
 }

@@ -17,6 +17,7 @@ public static class StoryScene
     public static void Build(int story)
     {
         SceneLook.Level(story);
+        CampaignKitRules.Install();
         var gsm = new GameObject("GameStateManager").AddComponent<GameStateManager>();
         gsm.gameData = GameData.Load();
         LevelHud.Build(gsm);

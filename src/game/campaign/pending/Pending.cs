@@ -19,6 +19,8 @@ namespace Strongpoint.Game.Profile
         public static GameData Load()
         {
             var d = new GameData();
+            d.campaignCharacters.Add(new Template("Player", () => new GameObject("Player")));
+            d.campaignMainCamera = new Template("MainCamera", () => { var c = new GameObject("MainCamera"); c.AddComponent<Camera>(); return c; });
             for (var i = 0; i < 15; i++)
             {
                 d.levelObjectives_StoryOne.Add("Clear the compound and reach the gate.");

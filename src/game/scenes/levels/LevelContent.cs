@@ -58,14 +58,8 @@ public sealed class LevelContent : MonoBehaviour
         var start = new GameObject("PlayerStart", level.transform);
         start.transform.position = LevelLayout.V(layout.start.at);
         start.transform.rotation = Rot.Euler(0, layout.start.yaw, 0);
-        var routeRoot = new GameObject("Route", level.transform);
         var route = start.AddComponent<WaypointRoute>();
-        for (var i = 0; i < layout.route.Count; i++)
-        {
-            var wp = new GameObject($"Waypoint{i}", routeRoot.transform);
-            wp.transform.position = LevelLayout.V(layout.route[i]);
-            route.waypoints.Add(wp.transform);
-        }
+        foreach (var p in layout.route) route.waypoints.Add(LevelLayout.V(p));
         manager.playerInsPos = start;
 
         var covers = new GameObject("Covers", level.transform);
@@ -89,7 +83,7 @@ public sealed class LevelContent : MonoBehaviour
             for (var m = 0; m < layout.groups[g].Count; m++)
             {
                 var e = layout.groups[g][m];
-                wave.enemyWave.Add(LevelCharacters.Enemy(e, group.transform, $"Enemy{g}_{m}"));
+                wave.enemyWave.Add(LevelCharacters.Enemy(e, group.transform, $"Enemy{g}_{m}", g * 7 + m));
             }
             script.enemy.Add(wave);
         }
@@ -107,8 +101,11 @@ public sealed class LevelContent : MonoBehaviour
         cam.fieldOfView = 50f;
         cam.farClipPlane = 300f;
         camera.tag = "MainCamera";
-        camera.transform.LookAt(LevelLayout.V(cut.lookAt));
-        LevelCharacters.CutScenePath(path, cut);
+        var focus = new GameObject("CutSceneFocus", level.transform);
+        focus.transform.position = LevelLayout.V(cut.lookAt);
+        // The mover turns the path object towards the focus; the camera rides on it looking forward.
+        path.transform.LookAt(focus.transform.position);
+        LevelCharacters.CutScenePath(path, cut, focus.transform);
         manager.storyPath = path;
         manager.storyCamera = camera;
 

@@ -82,6 +82,11 @@ public static class LevelHud
         pause.isCancel = true;
         gsm.pauseButton = pause.gameObject;
 
+        // Health bottom left and ammunition bottom right, with the crosshair: the kit's displays.
+        var kit = KitHud.Create(play.transform);
+        gsm.playerHealth = kit.health;
+        gsm.playerGunAmmo = kit.ammo;
+
         gsm.sloMo = BuildSlowMotion(play.transform);
 
         var hint = Ui.Panel("ControlHint", play.transform);
@@ -147,7 +152,7 @@ public static class LevelHud
         var text = Ui.Text("ObjectiveText", card.transform, "", Palette.Body, Palette.Text, TextAnchor.UpperLeft);
         text.rectTransform.Stretch(24, 52, 24, 84);
         var typer = text.gameObject.AddComponent<TypewriterText>();
-        typer.text = text;
+        typer.target = text;
         gsm.objectiveTextTyperwithOutCutScene = typer;
 
         // The mission panel fills in the number, experience and reward; the controller types the objective.
