@@ -108,6 +108,16 @@ public abstract class MonoBehaviour : Behaviour
 
     internal bool HasOverride(string method) => OverrideCache.Overrides(GetType(), method);
 
+    // Which per-frame phases this behaviour's class overrides, looked up once when it is attached.
+    internal bool runsUpdate, runsLateUpdate, runsFixedUpdate;
+
+    internal void CachePhases()
+    {
+        runsUpdate = HasOverride("Update");
+        runsLateUpdate = HasOverride("LateUpdate");
+        runsFixedUpdate = HasOverride("FixedUpdate");
+    }
+
     public static void print(object message) => Debug.Log(message);
 }
 

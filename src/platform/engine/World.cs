@@ -164,7 +164,11 @@ public sealed partial class World
 
     internal void ComponentAdded(Component c)
     {
-        if (c is MonoBehaviour mb) _behaviours.Add(mb);
+        if (c is MonoBehaviour mb)
+        {
+            mb.CachePhases();
+            _behaviours.Add(mb);
+        }
         if (c is Collider col) Physics.Add(col);
         if (_buildDepth > 0) return;
         if (c is Behaviour b && c.gameObject.activeInHierarchy) Activate(b);
@@ -470,7 +474,11 @@ public sealed partial class World
         for (var i = 0; i < count && i < _behaviours.Count; i++)
         {
             var b = _behaviours[i];
-            if (b.started && b.isActiveAndEnabled && b.HasOverride("Update")) Guard(b, b.CallUpdate);
+            if (b.runsUpdate && b.started && b.isActiveAndEnabled)
+                {
+                    try { b.CallUpdate(); }
+                    catch (Exception e) { Debug.LogException(e, b); }
+                }
         }
 
         Scheduler.Run();
@@ -479,7 +487,11 @@ public sealed partial class World
         for (var i = 0; i < count && i < _behaviours.Count; i++)
         {
             var b = _behaviours[i];
-            if (b.started && b.isActiveAndEnabled && b.HasOverride("LateUpdate")) Guard(b, b.CallLateUpdate);
+            if (b.runsLateUpdate && b.started && b.isActiveAndEnabled)
+                {
+                    try { b.CallLateUpdate(); }
+                    catch (Exception e) { Debug.LogException(e, b); }
+                }
         }
 
         Audio.Advance(unscaledDelta);
@@ -520,7 +532,11 @@ public sealed partial class World
                 for (var i = 0; i < count && i < _behaviours.Count; i++)
                 {
                     var b = _behaviours[i];
-                    if (b.started && b.isActiveAndEnabled && b.HasOverride("FixedUpdate")) Guard(b, b.CallFixedUpdate);
+                    if (b.runsFixedUpdate && b.started && b.isActiveAndEnabled)
+                {
+                    try { b.CallFixedUpdate(); }
+                    catch (Exception e) { Debug.LogException(e, b); }
+                }
                 }
                 Physics.Step();
             }
