@@ -84,8 +84,8 @@ public static class V3
         var len = v.Length();
         return len > max && len > 0 ? v / len * max : v;
     }
-    /// <summary>Left-handed cross product, so that Cross(up, forward) is right.</summary>
-    public static Vector3 Cross(Vector3 a, Vector3 b) => -Vector3.Cross(a, b);
+    /// <summary>Cross product in this world's axes (X right, Y up, Z forward): Cross(up, forward) is right.</summary>
+    public static Vector3 Cross(Vector3 a, Vector3 b) => Vector3.Cross(a, b);
     public static float Angle(Vector3 a, Vector3 b)
     {
         var d = MathF.Sqrt(a.LengthSquared() * b.LengthSquared());

@@ -1,0 +1,152 @@
+using Strongpoint.Engine;
+
+namespace Strongpoint.Kit;
+
+/// <summary>
+/// The third-person camera: over the right shoulder of its target character, smooth, closer and
+/// tighter while aiming, narrow through a scope, and never inside a wall (it casts back from the
+/// character and stops short of what it hits). Its far clipping distance is the view distance.
+/// </summary>
+public sealed class FollowCamera : MonoBehaviour
+{
+    public CharacterMotor? target;
+    /// <summary>Height of the orbit pivot as a share of the character's height.</summary>
+    public float pivotShare = 0.86f;
+    public float shoulder = 0.5f;
+    public float aimShoulder = 0.62f;
+    public float distance = 2.9f;
+    public float aimDistance = 1.45f;
+    public float fieldOfView = 60f;
+    public float aimFieldOfView = 48f;
+    /// <summary>Higher follows tighter.</summary>
+    public float sharpness = 14f;
+    /// <summary>Space kept between the camera and any surface behind it.</summary>
+    public float wallMargin = 0.22f;
+    /// <summary>Pitch when the character is walked by the AI (no player look).</summary>
+    public float idlePitch = 10f;
+
+    public Camera? cam { get; private set; }
+
+    /// <summary>Each time a follow camera is shown (the rules set the view distance here).</summary>
+    [field: ClassWide] public static event Action<FollowCamera>? Shown;
+
+    [ClassWide] private static List<FollowCamera>? _all;
+    private static List<FollowCamera> All => _all ??= new List<FollowCamera>();
+
+    private float _aim;
+    private float _dist = -1f;
+    private Vector3 _pivot;
+    private bool _hasPivot;
+    private float _yaw, _pitch;
+    private CharacterMotor? _lastTarget;
+
+    /// <summary>The far clipping distance of the camera (the view-distance setting).</summary>
+    public float farClipDistance
+    {
+        get => Cam().farClipPlane;
+        set => Cam().farClipPlane = value;
+    }
+
+    /// <summary>The follow camera that follows a given character, if any.</summary>
+    public static FollowCamera? For(CharacterMotor motor)
+    {
+        foreach (var c in All)
+            if (c.target == motor && c.isActiveAndEnabled) return c;
+        return null;
+    }
+
+    private Camera Cam()
+    {
+        cam ??= GetComponent<Camera>() ?? gameObject.AddComponent<Camera>();
+        return cam;
+    }
+
+    protected override void Awake()
+    {
+        Cam();
+        if (gameObject.tag == "Untagged") gameObject.tag = "MainCamera";
+    }
+
+    protected override void OnEnable()
+    {
+        All.Add(this);
+        Shown?.Invoke(this);
+    }
+
+    protected override void OnDisable() => All.Remove(this);
+
+    /// <summary>Jumps to the target's current view without smoothing (after a respawn).</summary>
+    public void Snap()
+    {
+        _hasPivot = false;
+        _dist = -1f;
+        LateUpdate();
+    }
+
+    protected override void LateUpdate()
+    {
+        var t = target;
+        if (t == null || !t.gameObject.activeInHierarchy) return;
+        if (!ReferenceEquals(t, _lastTarget))
+        {
+            // A new character (a respawn): cut to it rather than sweep across the map.
+            _lastTarget = t;
+            _hasPivot = false;
+            _dist = -1f;
+        }
+        var dt = Time.unscaledDeltaTime;
+        var k = 1f - MathF.Exp(-sharpness * MathF.Max(dt, 0f));
+        var controller = t.GetComponent<PlayerController>();
+        var input = t.GetComponent<PlayerInput>();
+        var gun = t.gun;
+
+        float yaw, pitch;
+        if (controller != null && controller.isActiveAndEnabled && (controller.lookControl || controller.isEquipped))
+        {
+            yaw = controller.viewYaw;
+            pitch = controller.viewPitch;
+            _yaw = yaw;
+            _pitch = pitch;
+        }
+        else
+        {
+            if (!_hasPivot) { _yaw = t.yaw; _pitch = idlePitch; }
+            _yaw = Mathf.LerpAngle(_yaw, t.yaw, MathF.Min(1f, dt * 3f));
+            _pitch = Mathf.Lerp(_pitch, idlePitch, MathF.Min(1f, dt * 3f));
+            yaw = _yaw;
+            pitch = _pitch;
+        }
+
+        _aim = Mathf.MoveTowards(_aim, t.isAiming ? 1f : 0f, dt * 6f);
+        var pivot = t.transform.position + new Vector3(0, t.height * pivotShare, 0);
+        if (t.isDead) pivot = t.transform.position + new Vector3(0, 0.9f, 0);
+        _pivot = _hasPivot ? Vector3.Lerp(_pivot, pivot, k) : pivot;
+        _hasPivot = true;
+
+        var rot = Rot.Euler(pitch, yaw, 0);
+        var right = Vector3.Transform(Vector3.UnitX, rot);
+        var back = -Vector3.Transform(Vector3.UnitZ, rot);
+        var physics = Runtime.World.Physics;
+        var ignore = t.gameObject;
+
+        // Pivot to shoulder, then shoulder back to the camera: stop short of anything in between.
+        var shoulderWanted = _pivot + right * Mathf.Lerp(shoulder, aimShoulder, _aim);
+        var shoulderPos = shoulderWanted;
+        var side = shoulderWanted - _pivot;
+        if (physics.Raycast(new Ray(_pivot, side), out var sideHit, side.Length() + wallMargin, ignore: ignore))
+            shoulderPos = _pivot + V3.SafeNormalize(side) * MathF.Max(0f, sideHit.distance - wallMargin);
+        var wanted = Mathf.Lerp(distance, aimDistance, _aim);
+        var allowed = wanted;
+        if (physics.Raycast(new Ray(shoulderPos, back), out var hit, wanted + wallMargin, ignore: ignore))
+            allowed = MathF.Max(0.1f, hit.distance - wallMargin);
+        // Pull in at once when something is in the way; ease back out when it clears.
+        _dist = _dist < 0f || allowed < _dist ? allowed : Mathf.Lerp(_dist, allowed, k * 0.6f);
+        transform.position = shoulderPos + back * _dist;
+        transform.rotation = rot;
+
+        var c = Cam();
+        var scopeFov = gun?.weapon is { hasScope: true } w && input is { zoom: true } ? w.scopeFov : 0f;
+        var fovWanted = scopeFov > 0 ? scopeFov : Mathf.Lerp(fieldOfView, aimFieldOfView, _aim);
+        c.fieldOfView = scopeFov > 0 ? scopeFov : Mathf.Lerp(c.fieldOfView, fovWanted, MathF.Min(1f, k * 1.5f));
+    }
+}

@@ -1,0 +1,264 @@
+using Strongpoint.Engine;
+
+namespace Strongpoint.Kit;
+
+/// <summary>
+/// Procedural animation of a character figure: idle breathing, walk and run cycles with planted feet
+/// (two-bone leg reach), crouching behind cover, peeking and aiming, recoil, reloading, drawing and
+/// putting away the gun, flinching from hits and falling dead. It reads the motor and the gun each
+/// frame and poses the rig's joints after everything has moved.
+/// </summary>
+public sealed class CharacterAnimator : MonoBehaviour
+{
+    /// <summary>On: walking carries the body along. Off: the character stays planted where it stands.</summary>
+    public bool applyRootMotion = true;
+
+    private CharacterRig? _rig;
+    private CharacterMotor? _motor;
+    private Gun? _gun;
+
+    private float _phase;
+    private float _gait;
+    private float _run;
+    private float _aim;
+    private float _hold;
+    private float _aimPitch;
+    private float _recoil;
+    private float _flinch;
+    private Vector3 _flinchDir;
+    private float _breath;
+    private float _deathTime = -1f;
+    private Vector3 _fallAxis = Vector3.UnitX;
+    private float _strafeX, _strafeZ = 1f;
+
+    /// <summary>How far the gun has come up to the eye, 0..1 (the player may not fire before it is most of the way).</summary>
+    public float aimAmount => _aim;
+    public bool isDeathFallDone => _deathTime >= 0.8f;
+
+    protected override void Awake()
+    {
+        _rig = GetComponent<CharacterRig>();
+        _motor = GetComponent<CharacterMotor>();
+        _gun = GetComponent<Gun>();
+        _breath = (GetHashCode() % 100) * 0.07f;
+    }
+
+    private AudioSource? _audio;
+
+    private void Footstep(float volume)
+    {
+        _audio ??= GetComponent<AudioSource>();
+        if (_audio != null && _audio.isActiveAndEnabled) _audio.PlayOneShot(SoundBank.Get("footstep"), volume);
+    }
+
+    public void Recoil(float amount) => _recoil = MathF.Min(_recoil + amount, 2.5f);
+
+    public void Flinch(Vector3 shotDirection)
+    {
+        _flinch = 1f;
+        _flinchDir = transform.InverseTransformDirection(V3.SafeNormalize(shotDirection));
+    }
+
+    public void PlayDeath(Vector3 shotDirection)
+    {
+        _deathTime = 0f;
+        var local = V3.Flat(transform.InverseTransformDirection(shotDirection));
+        // Without a known direction the body drops backwards.
+        if (local.LengthSquared() < 1e-4f) local = -Vector3.UnitZ;
+        local = Vector3.Normalize(local);
+        _fallAxis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, local));
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_rig == null) return;
+        var dt = Time.deltaTime;
+        _breath += dt;
+        var m = _motor;
+        var k = _rig.scale;
+
+        // ---- inputs ----
+        var localVel = m != null ? transform.InverseTransformDirection(m.velocity) : Vector3.Zero;
+        var speed = new Vector2(localVel.X, localVel.Z).Length();
+        var crouch = m?.crouchAmount ?? 0f;
+        var dead = m?.isDead == true || _deathTime >= 0f;
+        var walkSpeed = m?.walkSpeed ?? 1.7f;
+        var runSpeed = m?.runSpeed ?? 4.4f;
+        _gait = Mathf.MoveTowards(_gait, Mathf.Clamp01(speed / 0.6f), dt * 6f);
+        _run = Mathf.MoveTowards(_run, Mathf.InverseLerp(walkSpeed, runSpeed, speed), dt * 4f);
+        if (speed > 0.05f)
+        {
+            _strafeX = Mathf.Lerp(_strafeX, localVel.X / speed, dt * 10f);
+            _strafeZ = Mathf.Lerp(_strafeZ, localVel.Z / speed, dt * 10f);
+        }
+        var inHands = _gun?.inHands ?? false;
+        _hold = Mathf.MoveTowards(_hold, inHands ? 1f : 0f, dt * 5f);
+        var aiming = m is { isAiming: true } && inHands && !dead;
+        _aim = Mathf.MoveTowards(_aim, aiming ? 1f : 0f, dt * 7f);
+        if (m is { isAiming: true })
+        {
+            var d = m.aimPoint - m.eyePosition;
+            var flat = new Vector2(d.X, d.Z).Length();
+            var pitch = -MathF.Atan2(d.Y, MathF.Max(flat, 0.01f)) * Mathf.Rad2Deg;
+            _aimPitch = Mathf.Lerp(_aimPitch, Mathf.Clamp(pitch, -60f, 60f), dt * 14f);
+        }
+        else _aimPitch = Mathf.Lerp(_aimPitch, 0f, dt * 6f);
+        _recoil *= MathF.Exp(-dt * 16f);
+        _flinch *= MathF.Exp(-dt * 7f);
+
+        // ---- gait phase: a stride of 2L per stance, so the planted foot keeps pace with the ground ----
+        var half = Mathf.Lerp(0.36f, 0.5f, _run) * k;
+        var duty = Mathf.Lerp(0.62f, 0.4f, _run);
+        if (speed > 0.05f && !dead)
+        {
+            var period = 2f * half / (duty * MathF.Max(speed, 0.3f));
+            var before = _phase;
+            _phase = (_phase + dt / period) % 1f;
+            // A foot lands at the start of each stance: 0 for the right, 0.5 for the left.
+            var landed = _phase < before || (before < 0.5f && _phase >= 0.5f);
+            if (landed && _gait > 0.5f) Footstep(crouch > 0.5f ? 0.12f : Mathf.Lerp(0.22f, 0.4f, _run));
+        }
+
+        // ---- legs ----
+        var hipY = _rig.hipHeight - Mathf.Lerp(0.015f, 0.05f, _run) * _gait * MathF.Abs(MathF.Cos(_phase * MathF.Tau)) * k;
+        hipY -= crouch * 0.36f * k;
+        hipY += MathF.Sin(_breath * 1.7f) * 0.003f * k * (1f - _gait);
+        var hipTwist = -MathF.Cos(_phase * MathF.Tau) * 5f * _gait;
+        var stride = new Vector3(_strafeX, 0, _strafeZ) * _gait;
+        var lift = Mathf.Lerp(0.1f, 0.2f, _run) * k * _gait;
+        var hipOffset = _rig.hipR.localPosition.X;
+        Vector3 Foot(float side, float phase)
+        {
+            float z, y = 0f;
+            if (phase < duty) z = half - 2f * half * (phase / duty);
+            else
+            {
+                var t = (phase - duty) / (1f - duty);
+                z = -half + 2f * half * Mathf.SmoothStep(0f, 1f, t);
+                y = lift * MathF.Sin(MathF.PI * t);
+            }
+            var p = new Vector3(side * hipOffset + stride.X * z, _rig.ankle + y, stride.Z * z);
+            // Crouched: one foot forward, the other back, so the back knee drops towards the ground.
+            p += new Vector3(0, 0, (side < 0 ? 0.2f : -0.24f) * k * crouch * (1f - _gait));
+            return p;
+        }
+        var footL = Foot(-1, (_phase + 0.5f) % 1f);
+        var footR = Foot(1, _phase);
+        _rig.hips.localPosition = new Vector3(0, hipY, 0);
+        _rig.hips.localRotation = Rot.Euler(0, hipTwist, 0);
+        LegIk(_rig.hipL, _rig.kneeL, footL - new Vector3(-hipOffset, hipY, 0), hipTwist);
+        LegIk(_rig.hipR, _rig.kneeR, footR - new Vector3(hipOffset, hipY, 0), hipTwist);
+
+        // ---- upper body ----
+        var swing = MathF.Cos(_phase * MathF.Tau);
+        var spinePitch = crouch * Mathf.Lerp(20f, 6f, _aim) + _run * 10f * _gait + MathF.Sin(_breath * 1.7f) * 1.2f;
+        var spineYaw = -hipTwist * 1.4f;
+        var spineRoll = 0f;
+        spinePitch += _aimPitch * 0.35f * _aim - _recoil * 3f;
+        spinePitch += -_flinchDir.Z * 14f * _flinch;
+        spineRoll += -_flinchDir.X * 12f * _flinch;
+        var headPitch = _aimPitch * 0.4f * _aim - spinePitch * 0.4f + 4f * (1f - _aim) * crouch;
+
+        var oneHanded = _gun?.weapon?.oneHanded ?? false;
+        // Unarmed: arms swing against the legs.
+        var sw = Mathf.Lerp(22f, 45f, _run) * _gait;
+        var freeR = new ArmPose(new Vector3(swing * sw - 4f, 0, 6f), -12f - 60f * _run * _gait);
+        var freeL = new ArmPose(new Vector3(-swing * sw - 4f, 0, -6f), -12f - 60f * _run * _gait);
+        // Gun held low and ready.
+        var bob = swing * 4f * _gait;
+        var holdR = oneHanded ? new ArmPose(new Vector3(-28f + bob, -6f, 4f), -50f) : new ArmPose(new Vector3(-22f + bob, 8f, 6f), -62f);
+        var holdL = oneHanded ? new ArmPose(new Vector3(-32f + bob, 28f, -4f), -48f) : new ArmPose(new Vector3(-46f + bob, 34f, -4f), -52f);
+        // Aiming: the right arm along the line of sight, the left supporting the gun.
+        var ap = _aimPitch * 0.65f - _recoil * 5f;
+        var aimR = oneHanded ? new ArmPose(new Vector3(-86f + ap, -10f, 0f), -10f) : new ArmPose(new Vector3(-52f + ap, -14f, 0f), -44f);
+        var aimL = oneHanded ? new ArmPose(new Vector3(-84f + ap, 22f, 0f), -18f) : new ArmPose(new Vector3(-78f + ap, 20f, 0f), -12f);
+
+        var armR = ArmPose.Lerp(ArmPose.Lerp(freeR, holdR, _hold), aimR, _aim);
+        var armL = ArmPose.Lerp(ArmPose.Lerp(freeL, holdL, _hold), aimL, _aim);
+        var handRoll = 0f;
+
+        // Reload: the left hand drops to the belt for a fresh magazine, the gun tips towards it.
+        if (_gun is { state: GunState.Reloading } g)
+        {
+            var w = MathF.Sin(MathF.PI * Mathf.Clamp01(g.reloadProgress));
+            armL = ArmPose.Lerp(armL, new ArmPose(new Vector3(-10f, 10f, -10f), -95f), w);
+            armR = ArmPose.Lerp(armR, new ArmPose(new Vector3(-30f, 4f, 8f), -70f), w * 0.8f);
+            handRoll = 28f * w;
+        }
+        // Drawing or putting away: the right hand goes to the back (long guns) or the hip (pistols) halfway.
+        if (_gun is { state: GunState.Drawing or GunState.Holstering } gd)
+        {
+            var w = 1f - MathF.Abs(2f * gd.stateProgress - 1f);
+            var reach = oneHanded ? new ArmPose(new Vector3(12f, 0, 14f), -25f) : new ArmPose(new Vector3(-150f, -25f, 8f), -100f);
+            armR = ArmPose.Lerp(armR, reach, w);
+        }
+        armR = armR with { shoulder = armR.shoulder + new Vector3(-_recoil * 4f, 0, 0), elbow = armR.elbow + _recoil * 6f };
+
+        var headYaw = 0f;
+        var headRoll = 0f;
+
+        // ---- death fall ----
+        if (dead)
+        {
+            if (_deathTime < 0f) PlayDeath(m?.deathDirection ?? Vector3.Zero);
+            _deathTime += dt;
+            var f = Mathf.Clamp01(_deathTime / 0.65f);
+            var fall = f * f;
+            if (_deathTime > 0.65f) fall = 1f + MathF.Sin(MathF.Min((_deathTime - 0.65f) / 0.25f, 1f) * MathF.PI) * 0.04f;
+            _rig.model.localRotation = Rot.AngleAxis(88f * fall, _fallAxis);
+            _rig.model.localPosition = new Vector3(0, 0.13f * k * Mathf.Clamp01(fall), 0);
+            var limp = Mathf.Clamp01(_deathTime / 0.4f);
+            var splayR = new ArmPose(new Vector3(-150f, -10f, 35f), -25f);
+            var splayL = new ArmPose(new Vector3(-140f, 10f, -40f), -35f);
+            armR = ArmPose.Lerp(armR, splayR, limp);
+            armL = ArmPose.Lerp(armL, splayL, limp);
+            spinePitch = Mathf.Lerp(spinePitch, -8f, limp);
+            spineYaw = Mathf.Lerp(spineYaw, 10f, limp);
+            headPitch = Mathf.Lerp(headPitch, -15f, limp);
+            headRoll = 25f * limp;
+            _rig.hips.localPosition = new Vector3(0, Mathf.Lerp(hipY, _rig.hipHeight, limp), 0);
+            _rig.hipL.localRotation = Rot.Euler(-12f * limp, 0, -6f * limp);
+            _rig.kneeL.localRotation = Rot.Euler(20f * limp, 0, 0);
+            _rig.hipR.localRotation = Rot.Euler(6f * limp, 0, 8f * limp);
+            _rig.kneeR.localRotation = Rot.Euler(8f * limp, 0, 0);
+        }
+        else
+        {
+            _rig.model.localRotation = Quaternion.Identity;
+            _rig.model.localPosition = Vector3.Zero;
+        }
+
+        _rig.spine.localRotation = Rot.Euler(spinePitch, spineYaw, spineRoll);
+        _rig.head.localRotation = Rot.Euler(headPitch, headYaw + _flinchDir.X * 10f * _flinch, headRoll);
+        _rig.shoulderR.localRotation = Rot.Euler(armR.shoulder);
+        _rig.elbowR.localRotation = Rot.Euler(armR.elbow, 0, 0);
+        _rig.handR.localRotation = Rot.Euler(0, handRoll, 0);
+        _rig.shoulderL.localRotation = Rot.Euler(armL.shoulder);
+        _rig.elbowL.localRotation = Rot.Euler(armL.elbow, 0, 0);
+    }
+
+    /// <summary>Shoulder Euler angles and elbow bend (negative folds the forearm forward).</summary>
+    private readonly record struct ArmPose(Vector3 shoulder, float elbow)
+    {
+        public static ArmPose Lerp(ArmPose a, ArmPose b, float t)
+            => new(Vector3.Lerp(a.shoulder, b.shoulder, Mathf.Clamp01(t)), Mathf.Lerp(a.elbow, b.elbow, t));
+    }
+
+    /// <summary>Two-bone reach: turns the thigh and bends the knee so the ankle lands on the target.</summary>
+    private void LegIk(Transform hip, Transform knee, Vector3 target, float hipTwist)
+    {
+        var l1 = _rig!.thigh;
+        var l2 = _rig.shin;
+        // Undo the hips' twist so the target is in the hip joint's own frame.
+        target = Vector3.Transform(target, Rot.Euler(0, -hipTwist, 0));
+        var d = Mathf.Clamp(target.Length(), 0.15f * _rig.scale, l1 + l2 - 0.002f);
+        var a = MathF.Atan2(target.Z, -target.Y);
+        var roll = MathF.Atan2(target.X, -target.Y);
+        var cosKnee = Mathf.Clamp((l1 * l1 + l2 * l2 - d * d) / (2f * l1 * l2), -1f, 1f);
+        var bend = MathF.PI - MathF.Acos(cosKnee);
+        var cosThigh = Mathf.Clamp((l1 * l1 + d * d - l2 * l2) / (2f * l1 * d), -1f, 1f);
+        var b = MathF.Acos(cosThigh);
+        hip.localRotation = Rot.Euler(-(a + b) * Mathf.Rad2Deg, 0, roll * Mathf.Rad2Deg);
+        knee.localRotation = Rot.Euler(bend * Mathf.Rad2Deg, 0, 0);
+    }
+}

@@ -1,0 +1,165 @@
+using System.Globalization;
+using Strongpoint.Engine;
+
+namespace Strongpoint.Kit;
+
+public enum Headgear { None, Helmet, Cap, Beanie }
+public enum FaceCover { None, Balaclava, Scarf, Goggles, Visor }
+public enum VestStyle { None, Plate, Rig }
+
+/// <summary>How one character looks: skin, outfit colours and the gear that tells the sides apart.</summary>
+public sealed class CharacterLook
+{
+    public required string id { get; init; }
+    public required string name { get; init; }
+    /// <summary>"AntiTerrorists" or "Terrorists".</summary>
+    public required string side { get; init; }
+    public bool bot { get; init; }
+    public float height { get; init; } = 1.8f;
+    public float build { get; init; } = 1f;
+    public Color skin { get; init; }
+    public Color hair { get; init; }
+    public Color top { get; init; }
+    public Color bottom { get; init; }
+    public Color boots { get; init; }
+    public Color gloves { get; init; }
+    public Color? vest { get; init; }
+    public VestStyle vestStyle { get; init; }
+    public Headgear headgear { get; init; }
+    public Color headgearColor { get; init; }
+    public FaceCover face { get; init; }
+    public Color faceColor { get; init; }
+    public Color? backpack { get; init; }
+    public bool kneepads { get; init; }
+    public Color accent { get; init; }
+
+    public bool isAntiTerrorist => side == "AntiTerrorists";
+}
+
+/// <summary>The looks of content/kit/looks.json, checked when loaded.</summary>
+public static class LookCatalog
+{
+    public const string File = "kit/looks.json";
+
+    /// <summary>The ids the game's data tables build their characters from.</summary>
+    public static readonly string[] RequiredIds =
+    [
+        "at0", "at1", "at2", "at3", "at4", "at5", "t0", "t1", "t2", "t3", "t4",
+        "bot_at0", "bot_at1", "bot_at2", "bot_t0", "bot_t1", "bot_t2",
+    ];
+
+    private static readonly Dictionary<string, IReadOnlyList<CharacterLook>> Cache = new();
+
+    public static IReadOnlyList<CharacterLook> All
+    {
+        get
+        {
+            var root = Content.Root;
+            lock (Cache)
+            {
+                if (!Cache.TryGetValue(root, out var list))
+                {
+                    list = Parse(Content.LoadJson<LooksFile>(File));
+                    Cache[root] = list;
+                }
+                return list;
+            }
+        }
+    }
+
+    public static CharacterLook Get(string id)
+        => All.FirstOrDefault(l => l.id == id) ?? throw new ContentException(File, $"there is no look '{id}' (looks: {string.Join(", ", All.Select(l => l.id))})");
+
+    public static bool TryGet(string id, out CharacterLook look)
+    {
+        look = All.FirstOrDefault(l => l.id == id)!;
+        return look != null;
+    }
+
+    internal sealed class LooksFile
+    {
+        public List<LookEntry>? looks;
+    }
+
+    internal sealed class LookEntry
+    {
+        public string? id, name, side, skin, hair, top, bottom, boots, gloves, vest, vestStyle, headgear, headgearColor, face, faceColor, backpack, accent;
+        public bool bot, kneepads;
+        public float? height, build;
+    }
+
+    /// <summary>Turns the file's entries into looks; a bad entry gives one message naming it and the field.</summary>
+    internal static IReadOnlyList<CharacterLook> Parse(LooksFile file)
+    {
+        if (file.looks == null || file.looks.Count == 0) throw new ContentException(File, "it has no \"looks\" list");
+        var result = new List<CharacterLook>();
+        for (var i = 0; i < file.looks.Count; i++)
+        {
+            var e = file.looks[i];
+            var where = e.id is { Length: > 0 } ? $"look '{e.id}'" : $"look number {i + 1}";
+            ContentException Bad(string what) => new(File, $"{where}: {what}");
+            if (string.IsNullOrWhiteSpace(e.id)) throw Bad("\"id\" is missing");
+            if (result.Exists(l => l.id == e.id)) throw Bad("the id is used twice");
+            if (e.side is not ("AntiTerrorists" or "Terrorists")) throw Bad($"\"side\" must be AntiTerrorists or Terrorists, not '{e.side}'");
+            Color Col(string? hex, string field, string? fallback = null)
+            {
+                hex ??= fallback;
+                if (hex == null) throw Bad($"\"{field}\" is missing");
+                if (!TryColor(hex, out var c)) throw Bad($"\"{field}\" '{hex}' is not a colour like #1F2D4A");
+                return c;
+            }
+            Color? Opt(string? hex, string field) => hex == null ? null : Col(hex, field);
+            var height = e.height ?? 1.8f;
+            if (height is < 1.5f or > 2.1f) throw Bad($"\"height\" {height.ToString(CultureInfo.InvariantCulture)} is outside 1.5 to 2.1");
+            var build = e.build ?? 1f;
+            if (build is < 0.8f or > 1.25f) throw Bad($"\"build\" {build.ToString(CultureInfo.InvariantCulture)} is outside 0.8 to 1.25");
+            var headgear = ParseEnum<Headgear>(e.headgear ?? "none", "headgear", Bad);
+            var face = ParseEnum<FaceCover>(e.face ?? "none", "face", Bad);
+            var vestStyle = e.vest == null ? VestStyle.None : ParseEnum<VestStyle>(e.vestStyle ?? "plate", "vestStyle", Bad);
+            var top = Col(e.top, "top");
+            result.Add(new CharacterLook
+            {
+                id = e.id,
+                name = string.IsNullOrWhiteSpace(e.name) ? e.id : e.name,
+                side = e.side,
+                bot = e.bot,
+                height = height,
+                build = build,
+                skin = Col(e.skin, "skin"),
+                hair = Col(e.hair, "hair", "#1A1410"),
+                top = top,
+                bottom = Col(e.bottom, "bottom"),
+                boots = Col(e.boots, "boots", "#15171A"),
+                gloves = Col(e.gloves, "gloves", "#1A1A1A"),
+                vest = Opt(e.vest, "vest"),
+                vestStyle = vestStyle,
+                headgear = headgear,
+                headgearColor = headgear == Headgear.None ? top : Col(e.headgearColor, "headgearColor"),
+                face = face,
+                faceColor = face == FaceCover.None ? top : Col(e.faceColor, "faceColor"),
+                backpack = Opt(e.backpack, "backpack"),
+                kneepads = e.kneepads,
+                accent = Col(e.accent, "accent", e.top),
+            });
+        }
+        foreach (var id in RequiredIds)
+            if (!result.Exists(l => l.id == id)) throw new ContentException(File, $"look '{id}' is missing; the game builds a character from it");
+        return result;
+    }
+
+    private static T ParseEnum<T>(string text, string field, Func<string, ContentException> bad) where T : struct, Enum
+    {
+        if (Enum.TryParse<T>(text, ignoreCase: true, out var v) && Enum.IsDefined(v)) return v;
+        throw bad($"\"{field}\" '{text}' is not one of {string.Join(", ", Enum.GetNames<T>().Select(n => n.ToLowerInvariant()))}");
+    }
+
+    internal static bool TryColor(string hex, out Color c)
+    {
+        c = default;
+        var s = hex.TrimStart('#');
+        if (!hex.StartsWith('#') || (s.Length != 6 && s.Length != 8)) return false;
+        if (!s.All(Uri.IsHexDigit)) return false;
+        c = Color.Hex(hex);
+        return true;
+    }
+}

@@ -1,0 +1,62 @@
+using Strongpoint.Engine;
+
+namespace Strongpoint.Kit;
+
+public enum OutlineMode { Visible, SeeThrough }
+
+/// <summary>
+/// Draws a coloured outline around a character's (or a prop's) meshes while it is enabled. Several
+/// outlines may sit on one object; the latest one switched on shows, and switching it off brings back
+/// the one below it. The renderer draws the hull at a fixed width on screen; width and mode are the
+/// template's settings for hosts that can honour them.
+/// </summary>
+public sealed class Outline : MonoBehaviour
+{
+    public Color color = Color.Hex("#F2A900");
+    public float width = 2f;
+    public OutlineMode mode = OutlineMode.Visible;
+    /// <summary>The meshes outlined; when empty, the character figure's meshes or every mesh below this object.</summary>
+    public List<MeshRenderer> renderers = new();
+
+    [ClassWide] private static List<Outline>? _active;
+    private static List<Outline> Active => _active ??= new List<Outline>();
+    private int _order;
+    [ClassWide] private static int _counter;
+
+    private IEnumerable<MeshRenderer> Targets()
+    {
+        if (renderers.Count == 0)
+        {
+            var rig = GetComponent<CharacterRig>();
+            renderers.AddRange(rig != null ? rig.renderers : GetComponentsInChildren<MeshRenderer>(true));
+        }
+        return renderers;
+    }
+
+    protected override void OnEnable()
+    {
+        _order = ++_counter;
+        Active.Add(this);
+        Refresh();
+    }
+
+    protected override void OnDisable()
+    {
+        Active.Remove(this);
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        foreach (var r in Targets())
+        {
+            if (!r) continue;
+            Outline? top = null;
+            foreach (var o in Active)
+                if (o.isActiveAndEnabled && (top == null || o._order > top._order) && o.renderers.Contains(r)) top = o;
+            var c = top?.color ?? Color.clear;
+            r.outline = c;
+            r.GetComponentInParent<HitFlash>()?.RememberOutline(r, c);
+        }
+    }
+}

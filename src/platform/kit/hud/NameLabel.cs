@@ -1,0 +1,93 @@
+using Strongpoint.Engine;
+
+namespace Strongpoint.Kit;
+
+/// <summary>
+/// A name floating above a character, drawn as interface text placed where the head is on screen.
+/// Team mates' names are blue and opponents' red, seen from the side of the character the main camera
+/// follows; it fades with distance and hides behind the camera, when the body is gone, or for the
+/// character the camera follows itself.
+/// </summary>
+public sealed class NameLabel : MonoBehaviour
+{
+    public string characterName = "";
+    /// <summary>Height above the character's feet.</summary>
+    public float height = 2.15f;
+    public float maxDistance = 35f;
+    public bool hideForFollowedCharacter = true;
+
+    /// <summary>When a label is created (the rules give the player's character the player's name here).</summary>
+    [field: ClassWide] public static event Action<NameLabel>? Created;
+
+    [ClassWide] private static GameObject? _canvas;
+    private Text? _text;
+    private CharacterMotor? _motor;
+
+    public Text? text => _text;
+    public bool isShown => _text != null && _text.gameObject.activeSelf;
+
+    protected override void Awake()
+    {
+        _motor = GetComponent<CharacterMotor>();
+        var rig = GetComponent<CharacterRig>();
+        if (rig != null) height = rig.standingHeight + 0.3f;
+        Created?.Invoke(this);
+    }
+
+    private static Transform Canvas()
+    {
+        if (_canvas == null)
+        {
+            _canvas = KitUi.Canvas("NameLabels", -10);
+        }
+        return _canvas.transform;
+    }
+
+    private Text Label()
+    {
+        if (_text == null)
+        {
+            _text = KitUi.Text("NameLabel " + characterName, Canvas(), characterName, KitPalette.Small, KitPalette.Text, TextAnchor.MiddleCenter, FontStyle.Bold);
+            _text.rectTransform.Place(KitUi.TopLeft, new Vector2(220, 24), Vector2.Zero, KitUi.Center);
+            _text.gameObject.SetActive(false);
+        }
+        return _text;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_text != null) _text.gameObject.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_text != null) Destroy(_text.gameObject);
+    }
+
+    protected override void LateUpdate()
+    {
+        var label = Label();
+        var cam = Camera.main;
+        var show = cam != null && !(_motor != null && _motor.isDead) && characterName.Length > 0;
+        Vector2? at = null;
+        var follow = cam != null ? cam.GetComponent<FollowCamera>() : null;
+        if (show && hideForFollowedCharacter && follow != null && follow.target == _motor) show = false;
+        var dist = 0f;
+        if (show)
+        {
+            var p = transform.position + new Vector3(0, height, 0);
+            dist = Vector3.Distance(cam!.transform.position, p);
+            at = dist <= maxDistance ? KitUi.WorldToCanvas(cam, p) : null;
+            show = at != null;
+        }
+        if (label.gameObject.activeSelf != show) label.gameObject.SetActive(show);
+        if (!show) return;
+        label.text = characterName;
+        label.rectTransform.anchoredPosition = at!.Value;
+        var fade = 1f - Mathf.Clamp01((dist - maxDistance * 0.6f) / (maxDistance * 0.4f));
+        var mine = GetComponent<SideNumber>();
+        var viewer = follow?.target?.GetComponent<SideNumber>();
+        var color = mine == null || viewer == null ? KitPalette.Text : mine.number == viewer.number ? KitPalette.TeamBlue : KitPalette.TeamRed;
+        label.color = color.WithAlpha(fade);
+    }
+}
