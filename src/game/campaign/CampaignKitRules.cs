@@ -1,4 +1,5 @@
 using Strongpoint.Game.Profile;
+using Strongpoint.Game.Shell;
 using Strongpoint.Kit;
 
 namespace Strongpoint.Game.Campaign;
@@ -27,6 +28,8 @@ public static class CampaignKitRules
         PlayerInput.Shown += OnPlayerInputShown;
         FollowCamera.Shown += OnFollowCameraShown;
         NameLabel.Created += OnNameLabelCreated;
+        // The settings sliders reach the player input in the scene through this hand-over.
+        SlidersScript.applyToPlayerInput ??= v => EngineObject.FindObjectOfType<PlayerInput>()?.SetSensitivity(v);
     }
 
     private static bool Campaign => PlayerPrefsManager.GetMode() == 1;

@@ -18,6 +18,7 @@ public static class StoryScene
     {
         SceneLook.Level(story);
         CampaignKitRules.Install();
+        CampaignTemplates.Install();
         var gsm = new GameObject("GameStateManager").AddComponent<GameStateManager>();
         gsm.gameData = GameData.Load();
         LevelHud.Build(gsm);

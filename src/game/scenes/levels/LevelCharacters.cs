@@ -20,7 +20,7 @@ public static class LevelCharacters
         _ => "Marlin AR-5",
     };
 
-    private static readonly string[] Looks = ["t0", "t1", "t2", "t3", "t4", "t5"];
+    private static readonly string[] Looks = ["t0", "t1", "t2", "t3", "t4"];
 
     /// <summary>
     /// One enemy of a group, standing at its place and facing its yaw. It holds that place as its cover

@@ -212,6 +212,8 @@ public static class LevelHud
         var sliders = settings.AddComponent<SlidersScript>();
         sliders.sensitivitySlider = sensitivity;
         sliders.farSlider = far;
+        sensitivity.onValueChanged.AddListener(_ => sliders.OnChangeSensitivity());
+        far.onValueChanged.AddListener(_ => sliders.OnChangeFOV());
         gsm.sensitivity = sliders;
 
         var buttons = Ui.Node("PauseButtons", card.transform);
