@@ -19,6 +19,10 @@ public static class BuildList
         new(PvPMenus, PvPMenusScene.Build),
         new(PvPSceneOne, PvPArenaScene.Build),
         // Test and authoring scenes follow the game's own.
+        new("Pilot_StoryOne_Fight", () => StoryScene.BuildPiloted(1, Levels.LevelPilot.PilotMode.Fight)),
+        new("Pilot_StoryOne_Pause", () => StoryScene.BuildPiloted(1, Levels.LevelPilot.PilotMode.Pause)),
+        new("Pilot_StoryOne_Win", () => StoryScene.BuildPiloted(1, Levels.LevelPilot.PilotMode.Win)),
+        new("Pilot_StoryTwo_Fight", () => StoryScene.BuildPiloted(2, Levels.LevelPilot.PilotMode.Fight)),
         new(AdPreviewScene.Name, AdPreviewScene.Build),
     ];
 }

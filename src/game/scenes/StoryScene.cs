@@ -47,6 +47,13 @@ public static class StoryScene
         loader.levels = levels;
     }
 
+    /// <summary>The story line's scene with a pilot that plays the level by itself (authoring, screenshots).</summary>
+    public static void BuildPiloted(int story, LevelPilot.PilotMode mode)
+    {
+        Build(story);
+        new GameObject("LevelPilot").AddComponent<LevelPilot>().mode = mode;
+    }
+
     /// <summary>
     /// The level's layout. A level whose own file is not written yet plays its story line's first level,
     /// so that the line stays playable end to end while its content is authored; the second value then

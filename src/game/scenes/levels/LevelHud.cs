@@ -298,6 +298,10 @@ public static class LevelHud
         gsm.doubleReward = offer;
         gsm.doubleRewardBtn = doubleButton.gameObject;
 
+        var summary = Ui.Text("WinSummaryText", card.transform, "", Palette.Body, Palette.TextDim);
+        summary.rectTransform.Place(Ui.Top, new Vector2(580, 30), new Vector2(0, 288));
+        card.AddComponent<WinSummary>().text = summary;
+
         var buttons = Ui.Node("WinButtons", card.transform);
         buttons.Rt().Place(Ui.Bottom, new Vector2(580, 124), new Vector2(0, -24));
         var next = Ui.Button("NextButton", buttons.transform, "Next", gsm.NextButton, ButtonStyle.Primary, icon: "arrow-right");
@@ -417,5 +421,18 @@ public sealed class CurrentMission : MonoBehaviour
             ? Profile.PlayerPrefsManager.GetCurrentLevelOfStoryTwo()
             : Profile.PlayerPrefsManager.GetCurrentLevelOfStoryOne();
         panel?.SetObjectiveIndex(level - 1);
+    }
+}
+
+/// <summary>The result screen's line of how the fight went, written each time the screen is shown.</summary>
+public sealed class WinSummary : MonoBehaviour
+{
+    public Text? text;
+
+    protected override void OnEnable()
+    {
+        if (text == null || LevelProgress.instance is not { } script) return;
+        var n = script.enemyKilledCounter;
+        text.text = n == 1 ? "1 enemy down" : n.ToString(System.Globalization.CultureInfo.InvariantCulture) + " enemies down";
     }
 }
