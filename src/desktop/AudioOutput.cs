@@ -27,7 +27,7 @@ public sealed unsafe class AudioOutput : IDisposable
         try
         {
             RL.SetAudioStreamBufferSizeDefault(Block);
-            RL.InitAudioDevice();
+            using (QuietNativeErrors.Begin()) RL.InitAudioDevice();
             if (!RL.IsAudioDeviceReady()) return "No sound device could be opened; the game runs silent.";
             _stream = RL.LoadAudioStream(SampleRate, 32, 1);
             if (!RL.IsAudioStreamValid(_stream))
@@ -80,5 +80,53 @@ public sealed unsafe class AudioOutput : IDisposable
         RL.StopAudioStream(_stream);
         RL.UnloadAudioStream(_stream);
         RL.CloseAudioDevice();
+    }
+}
+
+/// <summary>
+/// Hides what native sound libraries print straight to the error stream while the device is probed
+/// (a machine without a sound card gets dozens of lines); the host logs one line of its own instead.
+/// </summary>
+internal static partial class QuietNativeErrors
+{
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "dup")]
+    private static partial int Dup(int fd);
+
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "dup2")]
+    private static partial int Dup2(int fd, int to);
+
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "open", StringMarshalling = System.Runtime.InteropServices.StringMarshalling.Utf8)]
+    private static partial int Open(string path, int flags);
+
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "close")]
+    private static partial int Close(int fd);
+
+    private sealed class Restore(int saved) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (saved < 0) return;
+            Dup2(saved, 2);
+            Close(saved);
+        }
+    }
+
+    public static IDisposable Begin()
+    {
+        if (!OperatingSystem.IsLinux()) return new Restore(-1);
+        try
+        {
+            Console.Error.Flush();
+            var saved = Dup(2);
+            var sink = Open("/dev/null", 1);
+            if (saved < 0 || sink < 0) return new Restore(saved);
+            Dup2(sink, 2);
+            Close(sink);
+            return new Restore(saved);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return new Restore(-1);
+        }
     }
 }

@@ -27,6 +27,12 @@ public static class DesktopApp
             return ExitOk;
         }
 
+        if (options.Scene != null && !Strongpoint.Game.Scenes.BuildList.Scenes.Any(s => s.name == options.Scene))
+        {
+            Console.Error.WriteLine($"strongpoint: there is no scene named '{options.Scene}'. Scenes: {string.Join(", ", Strongpoint.Game.Scenes.BuildList.Scenes.Select(s => s.name))}.");
+            return ExitUsage;
+        }
+
         var dataDir = Path.GetFullPath(options.DataDir ?? SqlitePrefsStore.DefaultDirectory());
         SqlitePrefsStore store;
         try

@@ -28,6 +28,7 @@ public sealed class GameWindow : IDisposable
     private FrameRenderer? _renderer;
     private bool _windowOpen;
     private bool _swallowEnter;
+    private bool _multisampled;
 
     public GameWindow(LaunchOptions options, IPrefsStore store, DesktopServices services)
     {
@@ -44,7 +45,14 @@ public sealed class GameWindow : IDisposable
         var multisample = storedQuality >= 5;
         if (multisample) flags |= ConfigFlags.Msaa4xHint;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
-        RL.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        Text.FontLibrary.TraceLevel = _options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning;
+        RL.SetTraceLogLevel(Text.FontLibrary.TraceLevel);
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            // raylib does not survive a failed window on a machine without a display; say so plainly instead.
+            Console.Error.WriteLine("strongpoint: there is no display to open the window on (DISPLAY is not set). Run it under xvfb-run for a virtual one.");
+            return DesktopApp.ExitFailure;
+        }
         RL.SetConfigFlags(flags);
         RL.InitWindow(Width, Height, "Strongpoint");
         if (!RL.IsWindowReady())
@@ -67,7 +75,15 @@ public sealed class GameWindow : IDisposable
         catch (ArgumentException e)
         {
             Console.Error.WriteLine("strongpoint: " + e.Message);
+            Runtime.Stop();
             return DesktopApp.ExitUsage;
+        }
+        catch (Exception e)
+        {
+            // A scene that cannot be built (broken designer data) ends here with its message, and the profile is kept.
+            Console.Error.WriteLine("strongpoint: the game could not start: " + e.Message);
+            Runtime.Stop();
+            return DesktopApp.ExitFailure;
         }
         var log = (string line) => world.Log.Write(LogLevel.Warning, line);
         if (logProblem != null) log(logProblem);
@@ -75,13 +91,29 @@ public sealed class GameWindow : IDisposable
         QualitySettings.SetQualityLevel(PlayerPrefsManager.GetQuality(), false);
         _services.Rumble = (strength, seconds) => _input.Rumble(strength, seconds);
 
+        // The hint may have been ignored (virtual displays, some drivers); then edges get smoothed in the grade pass.
+        if (multisample && GlQuery.Samples() < 2)
+        {
+            multisample = false;
+            world.Log.Write(LogLevel.Info, "The display gave no multisampling; smoothing edges in a post pass instead.");
+        }
+        _multisampled = multisample;
         _renderer = new FrameRenderer(Content.PathOf, log, multisample);
         var soundProblem = _audio.Open();
         if (soundProblem != null) world.Log.Write(LogLevel.Warning, soundProblem);
         world.Log.Write(LogLevel.Info, $"Window {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, quality {QualitySettings.GetQualityLevel()}{(multisample ? " (4x multisampling)" : "")}, " +
             $"frame cap {(_options.Fps > 0 ? _options.Fps.ToString(CultureInfo.InvariantCulture) : "off")}, vsync {(_options.VSync ? "on" : "off")}, sound {(_audio.Ready ? "on" : "off")}.");
 
-        var exit = Loop(world);
+        int exit;
+        try
+        {
+            exit = Loop(world);
+        }
+        catch (Exception e)
+        {
+            world.Log.Write(LogLevel.Error, "The game stopped on an unexpected error: " + e);
+            exit = DesktopApp.ExitFailure;
+        }
 
         Runtime.Stop();
         return exit;
@@ -109,18 +141,11 @@ public sealed class GameWindow : IDisposable
             _input.Read(world.Input);
 
             var t0 = clock.Elapsed.TotalMilliseconds;
-            try
-            {
-                world.Tick(dt);
-            }
-            catch (Exception e)
-            {
-                world.Log.Write(LogLevel.Error, "The game stopped on an unexpected error: " + e);
-                return DesktopApp.ExitFailure;
-            }
+            world.Tick(dt);
             var t1 = clock.Elapsed.TotalMilliseconds;
             if (world.QuitRequested) break;
             _input.ApplyCursor(world.Input.CursorLocked);
+            _input.ApplyPointerShape(world);
             _audio.Pump(world, FrameRenderer.ListenerPosition());
 
             RL.BeginDrawing();
@@ -131,17 +156,11 @@ public sealed class GameWindow : IDisposable
             var done = false;
             if (screenshotAt is double at && now >= at)
             {
-                if (_options.ScreenshotPath is { } path)
-                {
-                    if (!SaveScreenshot(path, world))
-                    {
-                        RL.EndDrawing();
-                        return DesktopApp.ExitFailure;
-                    }
-                }
                 done = true;
+                if (_options.ScreenshotPath is not { } path) RL.EndDrawing();
+                else if (!SaveScreenshot(path, world)) return DesktopApp.ExitFailure;
             }
-            RL.EndDrawing();
+            else RL.EndDrawing();
             if (done) break;
             if (stats.Frames % 600 == 0) world.Log.Write(LogLevel.Debug, stats.Summary());
         }
@@ -160,8 +179,11 @@ public sealed class GameWindow : IDisposable
         else if (!RL.IsKeyDown(KeyboardKey.Enter) && !RL.IsKeyDown(KeyboardKey.KpEnter)) _swallowEnter = false;
     }
 
-    /// <summary>Reads the finished picture before it is shown and writes it as PNG to exactly the path given.</summary>
-    private static bool SaveScreenshot(string path, World world)
+    /// <summary>
+    /// Writes the finished picture as PNG to exactly the path given, and ends the frame. A
+    /// multisampled picture is resolved first, so the file shows the smoothed edges the player sees.
+    /// </summary>
+    private bool SaveScreenshot(string path, World world)
     {
         Rlgl.DrawRenderBatchActive();
         var full = Path.GetFullPath(path);
@@ -173,9 +195,11 @@ public sealed class GameWindow : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             world.Log.Write(LogLevel.Error, $"Screenshot folder for {full} could not be made: {e.Message}");
+            RL.EndDrawing();
             return false;
         }
-        var image = RL.LoadImageFromScreen();
+        var image = (_multisampled ? ResolvedPicture() : null) ?? RL.LoadImageFromScreen();
+        RL.EndDrawing();
         try
         {
             // raylib picks the format from the extension, so write a .png and move it into place.
@@ -199,6 +223,46 @@ public sealed class GameWindow : IDisposable
         {
             RL.UnloadImage(image);
         }
+    }
+
+    /// <summary>The multisampled picture resolved into a plain one, or null when that cannot be done here.</summary>
+    private static Raylib_cs.Image? ResolvedPicture()
+    {
+        var w = RL.GetRenderWidth();
+        var h = RL.GetRenderHeight();
+        var target = RL.LoadRenderTexture(w, h);
+        try
+        {
+            if (!GlQuery.ResolveWindowInto(target.Id, w, h)) return null;
+            var image = RL.LoadImageFromTexture(target.Texture);
+            RL.ImageFlipVertical(ref image);
+            // The window's alpha is whatever blending left; a screenshot is opaque.
+            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            if (IsBlank(image))
+            {
+                RL.UnloadImage(image);
+                return null;
+            }
+            return image;
+        }
+        finally
+        {
+            RL.UnloadRenderTexture(target);
+        }
+    }
+
+    /// <summary>Whether every sampled pixel is the same (a driver that returned nothing).</summary>
+    private static bool IsBlank(Raylib_cs.Image image)
+    {
+        if (image.Width <= 0 || image.Height <= 0) return true;
+        var first = RL.GetImageColor(image, 0, 0);
+        for (var y = 0; y < image.Height; y += Math.Max(1, image.Height / 16))
+            for (var x = 0; x < image.Width; x += Math.Max(1, image.Width / 16))
+            {
+                var c = RL.GetImageColor(image, x, y);
+                if (c.R != first.R || c.G != first.G || c.B != first.B) return false;
+            }
+        return true;
     }
 
     public void Dispose()

@@ -27,6 +27,12 @@ public sealed class InputReader
         (PadButton.DpadRight, GamepadButton.LeftFaceRight),
     ];
 
+    private static readonly Dictionary<KeyboardKey, KeyCode> ByKey = Keys
+        .SelectMany(k => new[] { (k.key, k.code), (k.alt, k.code) })
+        .Where(p => p.Item1 != KeyboardKey.Null)
+        .GroupBy(p => p.Item1)
+        .ToDictionary(g => g.Key, g => g.First().Item2);
+
     private const float StickDeadZone = 0.18f;
     private bool _cursorDisabled;
     private bool _backspaceGap;
@@ -89,6 +95,10 @@ public sealed class InputReader
         input.RawKeys.Clear();
         foreach (var (code, key, alt) in Keys)
             if (RL.IsKeyDown(key) || (alt != KeyboardKey.Null && RL.IsKeyDown(alt))) input.RawKeys.Add(code);
+        // A tap shorter than a frame is down and up again before the window is polled; raylib's queue
+        // of presses still has it, so it counts as held for this one frame.
+        for (var k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
+            if (ByKey.TryGetValue((KeyboardKey)k, out var code)) input.RawKeys.Add(code);
         if (SwallowEnter) input.RawKeys.Remove(KeyCode.Return);
 
         // Held Backspace repeats: the engine reacts to key-down edges, so a repeat is a one-frame gap
@@ -155,8 +165,31 @@ public sealed class InputReader
         else RL.EnableCursor();
     }
 
+    private Raylib_cs.MouseCursor _shape = Raylib_cs.MouseCursor.Default;
+
+    /// <summary>A hand over anything that can be pressed, a text bar over a text input.</summary>
+    public void ApplyPointerShape(World world)
+    {
+        var shape = Raylib_cs.MouseCursor.Default;
+        if (!_cursorDisabled && !world.Input.Captured)
+        {
+            foreach (var go in world.Ui.DrawOrder)
+            {
+                if (go.GetComponent<Selectable>() is not { hovered: true } s || !s.IsInteractable()) continue;
+                shape = s is InputField ? Raylib_cs.MouseCursor.IBeam : Raylib_cs.MouseCursor.PointingHand;
+            }
+        }
+        if (shape == _shape) return;
+        _shape = shape;
+        RL.SetMouseCursor(shape);
+    }
+
     public void Rumble(float strength, float seconds)
     {
-        if (Pad >= 0) RL.SetGamepadVibration(Pad, strength, strength, seconds);
+        if (Pad < 0) return;
+        // Some raylib back ends have no rumble and warn on every call; the shake still shows.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
+        RL.SetGamepadVibration(Pad, strength, strength, seconds);
+        RL.SetTraceLogLevel(Text.FontLibrary.TraceLevel);
     }
 }

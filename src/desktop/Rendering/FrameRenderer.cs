@@ -18,6 +18,8 @@ internal sealed class FrameRenderer : IDisposable
     private readonly IconAtlas _icons;
     private readonly UiRenderer _ui;
     private readonly bool _multisampled;
+    private bool _warming = true;
+    private float _warmScale;
 
     public FrameRenderer(Func<string, string> contentPath, Action<string> log, bool multisampled)
     {
@@ -37,6 +39,12 @@ internal sealed class FrameRenderer : IDisposable
 
     public void Render(World world, int width, int height, float realDelta, double realSeconds)
     {
+        if (world.Ui.Scale != _warmScale)
+        {
+            // A new window size wants new sizes of type.
+            _warmScale = world.Ui.Scale;
+            _warming = true;
+        }
         var settings = world.Render;
         var quality = world.QualityLevel;
         var cam = Camera.main;
@@ -66,6 +74,8 @@ internal sealed class FrameRenderer : IDisposable
 
         _ui.Render(world, realSeconds);
         Gpu.Flush();
+        // After the picture is on its way, build one more glyph atlas the interface will want soon.
+        if (_warming) _warming = _fonts.WarmNext(world.Ui.Scale);
     }
 
     public void Dispose()

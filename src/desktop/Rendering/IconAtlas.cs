@@ -122,11 +122,12 @@ internal sealed class IconAtlas : IDisposable
     {
         yield return ("coin", () =>
         {
+            // A struck coin: rim groove and a star in the middle.
             Circle(64, 64, 56);
             Erase(() =>
             {
-                Ring(64, 64, 42, 48);
-                Round(57, 38, 14, 52, 7);
+                Ring(64, 64, 43, 49);
+                Fan(P(64, 66), StarPoints(64, 66, 27, 11));
             });
         });
         yield return ("lock", () =>

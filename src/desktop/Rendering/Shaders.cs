@@ -94,7 +94,8 @@ internal static class Shaders
                 vec3 ambient = mix(uAmbientGround, uAmbientSky, n.y * 0.5 + 0.5);
                 // A touch of back light keeps faces turned from the sun from going flat.
                 float back = max(dot(n, -uToSun), 0.0) * 0.12;
-                col = shoulder(base.rgb * (ambient + uSunColor * (ndl * 0.92) + ambient * back));
+                // Balanced so a sunlit face shows about its authored colour and a shaded one about a third of it.
+                col = shoulder(base.rgb * (ambient * (1.0 + back) + uSunColor * (ndl * 0.75)));
             }
             float f = uFogOn * clamp((dist - uFogRange.x) / max(uFogRange.y - uFogRange.x, 1e-3), 0.0, 1.0);
             f = f * f * (3.0 - 2.0 * f);
@@ -171,6 +172,8 @@ internal static class Shaders
         uniform float uBorder;      // border width in pixels (inside the edge)
         uniform vec4 uBorderColor;
         uniform vec3 uRadial;       // x: 1 when filled radially, y: amount 0..1, z: 1 clockwise
+        uniform float uSoft;        // feather in pixels: above 0 draws a soft shadow of the shape
+        uniform vec3 uHole;         // shadows only: xy offset of the casting shape, z its corner radius
         out vec4 finalColor;
 
         const float TAU = 6.28318530718;
@@ -185,6 +188,7 @@ internal static class Shaders
         {
             vec2 p = vLocal;
             float d;
+            bool ringCaps = false;
             if (uShape == 1)
             {
                 float r = min(uHalf.x, uHalf.y);
@@ -193,14 +197,38 @@ internal static class Shaders
             else if (uShape == 2)
             {
                 float r = min(uHalf.x, uHalf.y);
-                d = abs(length(p) - (r - uThickness * 0.5)) - uThickness * 0.5;
+                float mid = r - uThickness * 0.5;
+                d = abs(length(p) - mid) - uThickness * 0.5;
+                if (uRadial.x > 0.5 && uRadial.y > 0.0 && uRadial.y < 1.0)
+                {
+                    // A partly filled ring ends in round caps instead of a hard cut.
+                    float a = atan(p.x, -p.y);
+                    if (a < 0.0) a += TAU;
+                    if (uRadial.z < 0.5) a = TAU - a;
+                    float endA = uRadial.y * TAU;
+                    if (a > endA)
+                    {
+                        float side = uRadial.z < 0.5 ? -1.0 : 1.0;
+                        vec2 c0 = vec2(0.0, -mid);
+                        vec2 c1 = vec2(side * sin(endA) * mid, -cos(endA) * mid);
+                        d = min(length(p - c0), length(p - c1)) - uThickness * 0.5;
+                    }
+                    ringCaps = true;
+                }
             }
             else
             {
                 d = box(p, uHalf, min(uRadius, min(uHalf.x, uHalf.y)));
             }
-            float cover = clamp(0.5 - d, 0.0, 1.0);
-            if (uRadial.x > 0.5)
+            float cover;
+            if (uSoft > 0.0)
+            {
+                // The shadow shows only around the shape that casts it, so a see-through panel keeps its own tint.
+                float caster = box(p - uHole.xy, uHalf - vec2(uSoft * 0.5), max(uHole.z, 0.0));
+                cover = (1.0 - smoothstep(-uSoft, uSoft, d)) * clamp(caster + 0.5, 0.0, 1.0);
+            }
+            else cover = clamp(0.5 - d, 0.0, 1.0);
+            if (uRadial.x > 0.5 && !ringCaps)
             {
                 float amount = uRadial.y;
                 if (amount <= 0.0) discard;
@@ -288,10 +316,10 @@ internal static class Shaders
             if (uGrade > 0.5)
             {
                 float l = luma(c);
-                c = mix(vec3(l), c, 1.18);                       // a little more saturation
-                c = c * vec3(1.06, 1.0, 0.9) + vec3(0.015, 0.005, -0.01); // warm
+                c = mix(vec3(l), c, 1.12);                        // a little more saturation
+                c = c * vec3(1.045, 1.0, 0.93) + vec3(0.01, 0.004, -0.006); // warm
                 c = clamp(c, 0.0, 1.0);
-                c = mix(c, c * c * (3.0 - 2.0 * c), 0.45);       // S-curve contrast
+                c = mix(c, c * c * (3.0 - 2.0 * c), 0.4);         // S-curve contrast
                 vec2 q = uv - 0.5;
                 c *= 1.0 - 0.28 * smoothstep(0.25, 0.85, dot(q, q) * 2.2);
             }

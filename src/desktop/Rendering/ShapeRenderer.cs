@@ -16,12 +16,13 @@ internal sealed class ShapeRenderer : IDisposable
     public ShapeRenderer(Action<string> log) => _shader = new ShaderProgram("interface shape", Shaders.ShapeVertex, Shaders.ShapeFragment, log);
 
     public void Draw(Rectangle r, ShapeKind kind, Raylib_cs.Color fill, float radius = 0, float border = 0, Raylib_cs.Color borderColor = default,
-        float thickness = 0, float radialAmount = -1, bool clockwise = true)
+        float thickness = 0, float radialAmount = -1, bool clockwise = true, float soft = 0, Vector3 hole = default)
     {
         if (r.Width <= 0 || r.Height <= 0) return;
         if (fill.A == 0 && (border <= 0 || borderColor.A == 0)) return;
         if (!_shader.Valid)
         {
+            if (soft > 0) return;
             DrawPlain(r, kind, fill, radius, border, borderColor, thickness, radialAmount, clockwise);
             return;
         }
@@ -35,8 +36,10 @@ internal sealed class ShapeRenderer : IDisposable
         _shader.Set("uBorder", border);
         _shader.Set("uBorderColor", new Vector4(borderColor.R, borderColor.G, borderColor.B, borderColor.A) / 255f);
         _shader.Set("uRadial", new Vector3(radialAmount >= 0 ? 1 : 0, radialAmount, clockwise ? 1 : 0));
-        // One pixel of margin leaves room for the soft edge.
-        const float m = 1f;
+        _shader.Set("uSoft", soft);
+        _shader.Set("uHole", hole);
+        // A pixel of margin leaves room for the anti-aliased edge; a shadow needs its whole feather.
+        var m = 1f + soft;
         float x0 = r.X - m, y0 = r.Y - m, x1 = r.X + r.Width + m, y1 = r.Y + r.Height + m;
         float cx = r.X + half.X, cy = r.Y + half.Y;
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());

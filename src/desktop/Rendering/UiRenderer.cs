@@ -44,6 +44,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly Dictionary<GameObject, Appear> _appear = new(ReferenceEqualityComparer.Instance);
 
     private float _scale = 1f;
+    private Vector2 _canvasPixels;
     private double _now;
 
     public UiRenderer(FontLibrary fonts, ShapeRenderer shapes, IconAtlas icons)
@@ -65,6 +66,7 @@ internal sealed class UiRenderer : IDisposable
         (_shownBefore, _shown) = (_shown, _shownBefore);
         _shown.Clear();
         var canvas = world.Ui.CanvasRect;
+        _canvasPixels = new Vector2(canvas.width * _scale, canvas.height * _scale);
         var firstFrame = _shownBefore.Count == 0;
 
         foreach (var go in world.Ui.DrawOrder)
@@ -249,6 +251,7 @@ internal sealed class UiRenderer : IDisposable
 
         var kind = img.shape switch { ImageShape.Circle => ShapeKind.Ellipse, ImageShape.Ring => ShapeKind.Ring, _ => ShapeKind.Box };
         var radius = img.shape == ImageShape.Rounded ? img.cornerRadius * _scale : 0f;
+        if (IsPanel(img, px, color)) DrawPanelShadow(px, radius, color.a);
         var ring = img.shape == ImageShape.Ring ? (img.borderWidth > 0 ? img.borderWidth * _scale : MathF.Max(2f, MathF.Min(px.Width, px.Height) * 0.1f)) : 0f;
         var ringBorder = img.shape == ImageShape.Ring ? 0f : border;
 
@@ -279,6 +282,21 @@ internal sealed class UiRenderer : IDisposable
             }
         }
         _shapes.Draw(px, kind, fill, radius, ringBorder, Gpu.ToRaylib(borderColor), ring);
+    }
+
+    /// <summary>A framed panel (a dialog, a card) that is not a full-window backdrop: it gets a soft shadow.</summary>
+    private bool IsPanel(EImage img, Rectangle px, EColor color)
+        => img.shape == ImageShape.Rounded && img.borderWidth > 0 && color.a >= 0.6f && img.type == ImageType.Simple
+           && px.Width >= 160 * _scale && px.Height >= 80 * _scale && !_targets.ContainsKey(img)
+           && (px.Width < _canvasPixels.X * 0.95f || px.Height < _canvasPixels.Y * 0.95f);
+
+    private void DrawPanelShadow(Rectangle px, float radius, float alpha)
+    {
+        var lift = MathF.Round(6 * _scale);
+        var feather = 14 * _scale;
+        // The shadow's box is grown by half the feather; the caster sits 'lift' above its centre.
+        var r = new Rectangle(px.X - feather * 0.5f, px.Y + lift - feather * 0.5f, px.Width + feather, px.Height + feather);
+        _shapes.Draw(r, ShapeKind.Box, Gpu.ToRaylib(new EColor(0, 0, 0, 0.45f * alpha)), radius + feather * 0.5f, soft: feather, hole: new Vector3(0, -lift, radius));
     }
 
     /// <summary>Shows only the filled part of a shape (left part for horizontal, bottom part for vertical).</summary>
@@ -346,7 +364,7 @@ internal sealed class UiRenderer : IDisposable
         var metrics = _fonts.Metrics(bold);
         if (metrics == null) return DrawFallback(s, px, linePx, anchor, color);
         var emPx = _fonts.EmFor(bold, linePx);
-        var lines = TextLayout.Lines(metrics, s, emPx, px.Width, wrap, tabular, rtl);
+        var lines = Layout(metrics, s, emPx, px.Width, wrap, tabular, rtl);
         var total = lines.Count * linePx;
         var (h, v) = Split(anchor);
         if (rtl) h = 2 - h;
@@ -376,6 +394,20 @@ internal sealed class UiRenderer : IDisposable
             y += linePx;
         }
         return (endX, y - linePx, linePx);
+    }
+
+    private readonly Dictionary<(string, float, float, int), List<TextLine>> _layouts = new();
+
+    /// <summary>Line breaking is remembered per text, size and width: most texts do not change between frames.</summary>
+    private List<TextLine> Layout(FontMetrics m, string s, float em, float width, bool wrap, bool tabular, bool rtl)
+    {
+        var flags = (wrap ? 1 : 0) | (tabular ? 2 : 0) | (rtl ? 4 : 0) | (m == _fonts.Metrics(true) ? 8 : 0);
+        var key = (s, em, wrap ? MathF.Round(width) : 0f, flags);
+        if (_layouts.TryGetValue(key, out var lines)) return lines;
+        if (_layouts.Count > 2048) _layouts.Clear();
+        lines = TextLayout.Lines(m, s, em, width, wrap, tabular, rtl);
+        _layouts[key] = lines;
+        return lines;
     }
 
     /// <summary>An empty box where the font has no shape for a character, so missing text is noticed.</summary>

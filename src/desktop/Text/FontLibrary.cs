@@ -29,6 +29,9 @@ internal sealed unsafe class FontLibrary : IDisposable
     private readonly Action<string> _log;
     private int _frame;
 
+    /// <summary>The raylib log level the host runs with, restored after loading glyphs.</summary>
+    public static TraceLogLevel TraceLevel { get; set; } = TraceLogLevel.Warning;
+
     /// <summary>True when the bundled fonts are missing and raylib's built-in font stands in.</summary>
     public bool Fallback { get; }
 
@@ -115,7 +118,10 @@ internal sealed unsafe class FontLibrary : IDisposable
         }
         if (!face.pages.TryGetValue(page, out var codepoints)) return null;
         var list = codepoints.ToArray();
+        // raylib warns about every tall glyph (Arabic marks, accents); that is expected here.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
         var font = RL.LoadFontFromMemory(".ttf", face.data, px, list, list.Length);
+        RL.SetTraceLogLevel(TraceLevel);
         if (font.GlyphCount == 0 || font.Texture.Id == 0)
         {
             _log($"Could not build a {px}px glyph atlas for characters U+{page:X2}00–U+{page:X2}FF.");
@@ -128,6 +134,30 @@ internal sealed unsafe class FontLibrary : IDisposable
         _atlases[key] = atlas;
         return atlas;
     }
+
+    /// <summary>
+    /// Builds the Latin atlases of the house type sizes ahead of need, one a call, so a screen that
+    /// first shows a big number does not stall on it. Returns false when there is nothing left to build.
+    /// </summary>
+    public bool WarmNext(float scale)
+    {
+        foreach (var size in HouseSizes)
+        {
+            foreach (var bold in (ReadOnlySpan<bool>)[false, true])
+            {
+                var face = bold ? _bold : _regular;
+                if (face == null) return false;
+                var px = LinePixels(bold, size * scale);
+                if (_atlases.ContainsKey((bold, px, 0))) continue;
+                Get(face, bold, px, 0);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The interface's type sizes: small, body, headings, titles, big numbers.</summary>
+    public static readonly int[] HouseSizes = [20, 16, 28, 44, 72];
 
     /// <summary>Drops atlases no text has used for a while (sizes left behind by a window resize).</summary>
     public void EndFrame()

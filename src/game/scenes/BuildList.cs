@@ -24,5 +24,6 @@ public static class BuildList
         new("Pilot_StoryOne_Win", () => StoryScene.BuildPiloted(1, Levels.LevelPilot.PilotMode.Win)),
         new("Pilot_StoryTwo_Fight", () => StoryScene.BuildPiloted(2, Levels.LevelPilot.PilotMode.Fight)),
         new(AdPreviewScene.Name, AdPreviewScene.Build),
+        new(RenderCheckScene.Name, RenderCheckScene.Build),
     ];
 }

@@ -27,7 +27,7 @@ public sealed class AdMobNetworkSettings
 {
     public NetworkSettings serving { get; init; } = new();
     public string rewardType { get; init; } = "coins";
-    public double rewardAmount { get; init; } = 1;
+    public double rewardAmount { get; init; } = 50;
 }
 
 /// <summary>One placement of the video-ad service's game configuration.</summary>

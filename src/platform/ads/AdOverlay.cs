@@ -30,7 +30,7 @@ internal sealed class AdOverlay : MonoBehaviour
         DontDestroyOnLoad(root);
         var view = root.AddComponent<AdOverlay>();
         view._s = s;
-        AdUi.Box("Backdrop", root.transform, s.isVideo ? Color.black : AdUi.Ink.WithAlpha(0.96f), blocks: true);
+        AdUi.Box("Backdrop", root.transform, s.isVideo ? Color.black : AdUi.Ink, blocks: true);
         if (s.isVideo) view.BuildVideo(root.transform, s);
         else view.BuildCard(root.transform, s);
         view.Refresh();
@@ -59,7 +59,7 @@ internal sealed class AdOverlay : MonoBehaviour
 
     private void BuildVideo(Component root, AdShowing s)
     {
-        var video = AdUi.Node("Video", root);
+        var video = AdUi.Node("Video", root).Stretch(0, 0, 0, 130); // the picture stops above the bar
         var art = HouseAdArt.Build(video, s.ad, animate: true);
         _motion = art.gameObject.GetComponent<HouseAdMotion>();
 
@@ -84,8 +84,6 @@ internal sealed class AdOverlay : MonoBehaviour
         _chip.tabular = true;
         _chip.rectTransform.Stretch(42, 0, 10, 0);
 
-        BuildCloseControls(root, s, skip: !s.rewarded);
-
         var bar = AdUi.Box("AdBar", root, AdUi.Card.WithAlpha(0.94f)).rectTransform;
         bar.anchorMin = new Vector2(0, 1);
         bar.anchorMax = Vector2.One;
@@ -95,14 +93,16 @@ internal sealed class AdOverlay : MonoBehaviour
         var icon2 = HouseAdArt.Icon(AdUi.Node("IconSlot", bar).Place(new Vector2(0, 0.5f), new Vector2(84, 84), new Vector2(24, -3)), s.ad);
         _ = icon2;
         var title = AdUi.Label("AdTitle", bar, s.ad.title, 28, AdUi.TextBright, bold: true);
-        title.rectTransform.Place(Vector2.Zero, new Vector2(620, 36), new Vector2(126, 14));
-        var meta = AdUi.Node("AdMeta", bar).Place(Vector2.Zero, new Vector2(700, 24), new Vector2(126, 52));
+        title.rectTransform.Place(Vector2.Zero, new Vector2(620, 34), new Vector2(126, 10));
+        var meta = AdUi.Node("AdMeta", bar).Place(Vector2.Zero, new Vector2(700, 22), new Vector2(126, 46));
         AdBadge(meta).Place(new Vector2(0, 0.5f), new Vector2(32, 20));
-        AdUi.Label("Genre", meta, s.ad.genre, 16, AdUi.TextDim).rectTransform.Place(new Vector2(0, 0.5f), new Vector2(140, 22), new Vector2(42, 0));
-        AdUi.Stars(AdUi.Node("Stars", meta).Place(new Vector2(0, 0.5f), new Vector2(160, 22), new Vector2(150, 0)), s.ad.rating, 16, AdUi.TextDim);
-        AdUi.Label("Sponsor", meta, SponsorLine(s), 14, AdUi.TextDim).rectTransform.Place(new Vector2(0, 0.5f), new Vector2(320, 22), new Vector2(300, 0));
-        var tagline = AdUi.Label("AdTagline", bar, s.ad.tagline, 18, AdUi.TextDim);
-        tagline.rectTransform.Place(Vector2.Zero, new Vector2(760, 28), new Vector2(126, 80));
+        var genreWidth = 12 + s.ad.genre.Length * 9;
+        AdUi.Label("Genre", meta, s.ad.genre, 16, AdUi.TextDim).rectTransform.Place(new Vector2(0, 0.5f), new Vector2(genreWidth, 22), new Vector2(42, 0));
+        AdUi.Stars(AdUi.Node("Stars", meta).Place(new Vector2(0, 0.5f), new Vector2(160, 22), new Vector2(42 + genreWidth + 12, 0)), s.ad.rating, 16, AdUi.TextDim);
+        AdUi.Label("Sponsor", meta, SponsorLine(s), 14, AdUi.TextDim).rectTransform.Place(new Vector2(0, 0.5f), new Vector2(320, 22), new Vector2(42 + genreWidth + 176, 0));
+        var tagline = AdUi.Label("AdTagline", bar, s.ad.tagline, 16, AdUi.TextDim);
+        tagline.alignment = TextAnchor.UpperLeft;
+        tagline.rectTransform.Place(Vector2.Zero, new Vector2(760, 46), new Vector2(126, 74));
         var install = AdUi.Button("AdInstallButton", bar, s.ad.callToAction, s.ad.accent, InkOn(s.ad.accent), s.Click, 22, 12f);
         install.gameObject.GetComponent<RectTransform>()!.Place(new Vector2(1, 0.5f), new Vector2(230, 60), new Vector2(-28, -8));
         AdUi.Label("StoreHost", bar, AdUi.HostOf(s.ad.storeUrl), 13, AdUi.TextDim, TextAnchor.MiddleCenter)
@@ -119,6 +119,7 @@ internal sealed class AdOverlay : MonoBehaviour
         _progress.fillMethod = FillMethod.Horizontal;
 
         BuildEndCard(root, s);
+        BuildCloseControls(root, s, skip: !s.rewarded); // above the end card, which is shown with it
         if (s.rewarded) BuildConfirm(root, s);
     }
 
@@ -141,7 +142,7 @@ internal sealed class AdOverlay : MonoBehaviour
     private void BuildEndCard(Component root, AdShowing s)
     {
         var end = AdUi.Box("AdEndCard", root, Color.black.WithAlpha(0.55f), blocks: true);
-        end.rectTransform.Stretch(0, 0, 0, 130);
+        end.rectTransform.Stretch(0, 84, 0, 130); // leaves the reward chip and the close control in plain view
         _endCard = end.gameObject;
         var card = AdUi.Box("Card", end.transform, AdUi.Card, ImageShape.Rounded, 18f);
         card.borderColor = AdUi.Line;
@@ -217,6 +218,9 @@ internal sealed class AdOverlay : MonoBehaviour
 
     protected override void LateUpdate() => Refresh();
 
+    /// <summary>Whole seconds left, counted up, so "3" shows until three seconds remain exactly (frame sums drift a hair).</summary>
+    private static int Whole(float seconds) => (int)Math.Ceiling(seconds - 1e-3f);
+
     private void Refresh()
     {
         var s = _s;
@@ -224,15 +228,15 @@ internal sealed class AdOverlay : MonoBehaviour
         if (_chip != null)
         {
             _chip.text = s.rewarded
-                ? s.completed ? "Reward earned" : $"Reward in {Math.Ceiling(s.remaining).ToString(CultureInfo.InvariantCulture)} s"
-                : $"Ad · {TimeSpan.FromSeconds(Math.Ceiling(s.remaining)).ToString(@"m\:ss", CultureInfo.InvariantCulture)}";
+                ? s.completed ? "Reward earned" : $"Reward in {Whole(s.remaining).ToString(CultureInfo.InvariantCulture)} s"
+                : $"Ad · {TimeSpan.FromSeconds(Whole(s.remaining)).ToString(@"m\:ss", CultureInfo.InvariantCulture)}";
         }
         var closable = s.canClose;
         _closeButton?.SetActive(closable);
         _closeTimer?.SetActive(!closable);
         if (_closeTimerText != null)
         {
-            var n = Math.Ceiling(s.closeIn).ToString(CultureInfo.InvariantCulture);
+            var n = Whole(s.closeIn).ToString(CultureInfo.InvariantCulture);
             _closeTimerText.text = s.isVideo && !s.rewarded ? $"Skip in {n}" : n;
         }
         if (_progress != null) _progress.fillAmount = s.progress;
@@ -269,11 +273,12 @@ internal static class AdBannerView
         var h = size.Y;
         HouseAdArt.Icon(AdUi.Node("IconSlot", strip.transform).Place(new Vector2(0, 0.5f), new Vector2(h - 12, h - 12), new Vector2(6, 0)), ad);
         AdUi.Label("Title", strip.transform, ad.title, Math.Max(12, (int)(h * 0.26f)), AdUi.Ink, bold: true)
-            .rectTransform.Place(Vector2.Zero, new Vector2(size.X - h - 110, h * 0.45f), new Vector2(h + 2, h * 0.08f));
-        AdUi.Label("Tagline", strip.transform, ad.tagline, Math.Max(10, (int)(h * 0.19f)), Color.Hex("#5A6270"))
-            .rectTransform.Place(Vector2.Zero, new Vector2(size.X - h - 110, h * 0.4f), new Vector2(h + 2, h * 0.52f));
+            .rectTransform.Place(Vector2.Zero, new Vector2(size.X - h - 150, h * 0.45f), new Vector2(h + 2, h * 0.08f));
+        // A strip has room for one short line: the genre and the price, not the full tagline.
+        AdUi.Label("Tagline", strip.transform, ad.genre + " · Free · rated " + ad.rating.ToString("0.0", CultureInfo.InvariantCulture), Math.Max(10, (int)(h * 0.2f)), Color.Hex("#5A6270"))
+            .rectTransform.Place(Vector2.Zero, new Vector2(size.X - h - 150, h * 0.4f), new Vector2(h + 2, h * 0.52f));
         var cta = AdUi.Box("Cta", strip.transform, ad.accent, ImageShape.Rounded, 6f);
-        cta.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(96, h * 0.55f), new Vector2(-8, 0));
+        cta.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(MathF.Max(96, ad.callToAction.Length * h * 0.14f + 24), h * 0.55f), new Vector2(-8, 0));
         AdUi.Label("Text", cta.transform, ad.callToAction, Math.Max(10, (int)(h * 0.22f)),
             0.2126f * ad.accent.r + 0.7152f * ad.accent.g + 0.0722f * ad.accent.b > 0.55f ? AdUi.Ink : Color.white, TextAnchor.MiddleCenter, bold: true);
         var tag = AdUi.Box("Badge", strip.transform, AdUi.Badge, ImageShape.Rounded, 3f);

@@ -63,21 +63,32 @@ public static class HouseAdArt
             var wave = p.Box($"Wave{i + 1}", 0.05f + i * 0.17f, y, 0.35f + i * 0.17f, y + 0.012f, Mix(ad.ground, Color.white, 0.25f), ImageShape.Rounded, 0.006f);
             p.Motion(wave, Move.Bob, 0.03f, 0.006f, 0.9f + i * 0.2f, i);
         }
-        p.Motion(Ship(p, "FarShip", 0.2f, 0.6f, 0.09f, ad.ground.Scaled(0.4f), ad.accent), Move.Drift, 0.015f, 0.004f, 0.3f, 0);
-        p.Motion(Ship(p, "Flagship", 0.5f, 0.73f, 0.3f, ad.ground.Scaled(0.3f), ad.accent), Move.Bob, 0, 0.012f, 1.1f, 0.5f);
+        p.Motion(Ship(p, "FarShip", 0.42f, 0.635f, 0.1f, ad.ground.Scaled(0.45f), ad.accent), Move.Bob, 0.01f, 0.004f, 0.5f, 0);
+        p.Motion(Ship(p, "Flagship", 0.56f, 0.8f, 0.32f, ad.ground.Scaled(0.3f), ad.accent), Move.Bob, 0, 0.01f, 1.1f, 0.5f);
     }
 
+    /// <summary>A sailing warship: x and width across the picture, its waterline down it; taller for wider ships.</summary>
     private static RectTransform Ship(Painter p, string name, float x, float waterline, float w, Color hull, Color flag)
     {
         var g = p.Group(name);
-        var h = w * 0.9f;
-        g.Box("Hull", x, waterline - h * 0.18f, x + w, waterline + h * 0.05f, hull, ImageShape.Rounded, h * 0.06f);
-        g.Box("Deck", x + w * 0.3f, waterline - h * 0.32f, x + w * 0.7f, waterline - h * 0.17f, Mix(hull, Color.white, 0.25f));
-        g.Box("MastA", x + w * 0.34f, waterline - h * 1.0f, x + w * 0.36f, waterline - h * 0.3f, hull.Scaled(0.8f));
-        g.Box("MastB", x + w * 0.64f, waterline - h * 0.85f, x + w * 0.66f, waterline - h * 0.3f, hull.Scaled(0.8f));
-        g.Box("SailA", x + w * 0.16f, waterline - h * 0.92f, x + w * 0.34f, waterline - h * 0.42f, Color.Hex("#F4EFE6"), ImageShape.Rounded, h * 0.03f);
-        g.Box("SailB", x + w * 0.46f, waterline - h * 0.78f, x + w * 0.64f, waterline - h * 0.4f, Color.Hex("#E9E2D6"), ImageShape.Rounded, h * 0.03f);
-        g.Box("Flag", x + w * 0.36f, waterline - h * 1.0f, x + w * 0.46f, waterline - h * 0.92f, flag);
+        var k = w / 0.3f; // heights scale with the ship's width
+        var canvas = Color.Hex("#F4EFE6");
+        foreach (var (mast, top) in new[] { (0.32f, 0.36f), (0.62f, 0.3f) })
+        {
+            var cx = x + w * mast;
+            g.Box("Sail" + mast, cx - w * 0.12f, waterline - top * k + 0.03f * k, cx + w * 0.12f, waterline - 0.1f * k, canvas, ImageShape.Rounded, 0.008f * k);
+            g.Box("TopSail" + mast, cx - w * 0.08f, waterline - top * k + 0.005f * k, cx + w * 0.08f, waterline - top * k + 0.025f * k, canvas.Scaled(0.94f), ImageShape.Rounded, 0.004f * k);
+            g.Box("Mast" + mast, cx - 0.0025f, waterline - top * k, cx + 0.0025f, waterline - 0.04f * k, hull.Scaled(0.8f));
+        }
+        g.Box("Flag", x + w * 0.32f, waterline - 0.39f * k, x + w * 0.32f + 0.05f * w, waterline - 0.36f * k, flag);
+        g.Box("Hull", x, waterline - 0.06f * k, x + w, waterline + 0.025f * k, hull, ImageShape.Rounded, 0.025f * k);
+        g.Box("Stern", x + w * 0.78f, waterline - 0.1f * k, x + w, waterline - 0.04f * k, hull, ImageShape.Rounded, 0.01f * k);
+        g.Box("Rail", x + w * 0.02f, waterline - 0.06f * k, x + w * 0.98f, waterline - 0.052f * k, flag.Scaled(0.8f));
+        for (var i = 0; i < 5; i++)
+        {
+            var px = x + w * (0.14f + i * 0.14f);
+            g.Box($"Port{i + 1}", px, waterline - 0.035f * k, px + w * 0.05f, waterline - 0.015f * k, Color.Hex("#E8C36A"));
+        }
         return g.root;
     }
 
@@ -211,7 +222,9 @@ public static class HouseAdArt
     private static void Orbit(Painter p, HouseAd ad)
     {
         p.Box("Space", 0, 0, 1, 1, ad.sky.Scaled(0.22f));
-        p.Box("Nebula", 0.05f, 0.1f, 0.6f, 0.5f, ad.accent.WithAlpha(0.08f), ImageShape.Rounded, 0.2f);
+        p.Disc("NebulaA", 0.22f, 0.3f, 0.22f, ad.accent.WithAlpha(0.06f));
+        p.Disc("NebulaB", 0.36f, 0.22f, 0.16f, ad.accent.WithAlpha(0.05f));
+        p.Disc("NebulaC", 0.3f, 0.42f, 0.12f, ad.sky.WithAlpha(0.12f));
         var stars = p.Group("Stars");
         for (var i = 0; i < 34; i++)
         {
@@ -219,10 +232,10 @@ public static class HouseAdArt
             var y = (i * 0.173f + 0.05f) % 1f;
             stars.Disc($"Star{i + 1}", x, y, i % 5 == 0 ? 0.006f : 0.003f, Color.white.WithAlpha(0.45f + (i % 3) * 0.2f));
         }
-        p.Disc("Halo", 0.72f, 0.46f, 0.33f, ad.accent.WithAlpha(0.5f), ImageShape.Ring);
-        p.Disc("Planet", 0.72f, 0.46f, 0.26f, ad.ground);
-        p.Disc("Shade", 0.77f, 0.5f, 0.22f, ad.ground.Scaled(0.7f).WithAlpha(0.8f));
-        p.Box("Band", 0.5f, 0.43f, 0.94f, 0.47f, Mix(ad.ground, Color.white, 0.2f).WithAlpha(0.5f), ImageShape.Rounded, 0.02f);
+        p.Disc("Halo", 0.68f, 0.46f, 0.3f, ad.accent.WithAlpha(0.5f), ImageShape.Ring);
+        p.Disc("Planet", 0.68f, 0.46f, 0.24f, ad.ground);
+        p.Disc("Shade", 0.693f, 0.49f, 0.185f, ad.ground.Scaled(0.75f).WithAlpha(0.7f));
+        p.Box("Band", 0.5f, 0.43f, 0.86f, 0.47f, Mix(ad.ground, Color.white, 0.2f).WithAlpha(0.5f), ImageShape.Rounded, 0.02f);
         p.Motion(p.Disc("Moon", 0.36f, 0.24f, 0.05f, Color.Hex("#C9CED6")), Move.Bob, 0.01f, 0.01f, 0.4f, 0);
         var ship = p.Group("Ship");
         var exhaust = ship.Disc("Exhaust", 0.15f, 0.62f, 0.035f, Mix(ad.accent, Color.white, 0.4f));

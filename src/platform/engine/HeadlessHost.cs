@@ -53,7 +53,9 @@ public sealed class HeadlessHost(World world)
         var r = sel.rect;
         if (r.width <= 0 || r.height <= 0) return false;
         var hit = World.Ui.HitTest(r.center, out var blocked);
-        return blocked && hit != sel && hit?.transform.IsChildOf(sel.transform) != true && !sel.transform.IsChildOf(hit?.transform ?? sel.transform.root) ;
+        if (!blocked || hit == sel) return false;
+        if (hit == null) return true; // a panel or shade that is not a control takes the pointer
+        return !hit.transform.IsChildOf(sel.transform) && !sel.transform.IsChildOf(hit.transform);
     }
 
     public bool CanClick(string name)

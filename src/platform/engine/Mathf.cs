@@ -84,7 +84,10 @@ public static class V3
         var len = v.Length();
         return len > max && len > 0 ? v / len * max : v;
     }
-    /// <summary>Cross product in this world's axes (X right, Y up, Z forward): Cross(up, forward) is right.</summary>
+    /// <summary>
+    /// Cross product, so that Cross(up, forward) is right. The formula is the usual one: handedness
+    /// changes how the result is drawn, not how it is computed.
+    /// </summary>
     public static Vector3 Cross(Vector3 a, Vector3 b) => Vector3.Cross(a, b);
     public static float Angle(Vector3 a, Vector3 b)
     {

@@ -1,0 +1,2 @@
+global using Strongpoint.Engine;
+global using Xunit;
