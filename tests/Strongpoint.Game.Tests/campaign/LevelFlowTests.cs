@@ -26,33 +26,49 @@ public class LevelFlowTests
         using var run = LevelRun.Start(1, 1);
         run.Step();
         Assert.True(run.IsShown("ObjectiveScreen"));
+        Assert.True(run.IsShown("CutSceneCamera"));
         Assert.False(run.IsShown("GameplayScreen"));
         Assert.False(run.IsShown("PauseButton"));
         Assert.False(run.IsShown("SkipButton"));
         Assert.False(run.IsShown("PlayButton"));
         Assert.False(run.Controller.timeCheck);
-        run.StepSeconds(3.9f);
+        Assert.Null(run.Controller.player);
+        run.StepSeconds(0.5f);
+        var objective = GameData.Load().levelObjectives_StoryOne[0];
+        var typed = run.TextOf("ObjectiveText");
+        Assert.True(typed.Length > 0 && typed.Length < objective.Length, $"typing has begun and not finished: '{typed}'");
+        Assert.StartsWith(typed, objective, StringComparison.Ordinal);
+        run.StepSeconds(3.4f);
         Assert.False(run.IsShown("SkipButton"));
         run.StepSeconds(0.2f);
         Assert.True(run.IsShown("SkipButton"));
-        // The cut scene ending after the skip time shows no second button.
-        run.Controller.CutSceneCompleted();
+        // The cut scene runs on to the end of its path behind the screen, but offers no second button.
+        run.StepSeconds(15);
         Assert.False(run.IsShown("PlayButton"));
         run.Click("SkipButton");
         Assert.False(run.IsShown("ObjectiveScreen"));
+        Assert.False(run.IsShown("CutSceneCamera"));
+        Assert.False(run.IsShown("truck")); // the cut scene's own props go with it
         Assert.True(run.IsShown("GameplayScreen"));
         Assert.False(run.IsShown("TimeBar")); // story one level 1 is not timed
         Assert.True(run.Controller.timeCheck);
+        Assert.NotNull(run.Controller.player);
     }
 
     [Fact]
-    public void A_cut_scene_that_must_be_watched_offers_only_play_when_it_ends()
+    public void A_cut_scene_that_must_be_watched_offers_only_play_when_its_path_ends()
     {
         using var run = LevelRun.Start(1, 1, designer: l => l.mustWatch = true);
-        run.StepSeconds(10);
-        Assert.False(run.IsShown("SkipButton"));
-        run.Controller.CutSceneCompleted();
-        Assert.True(run.IsShown("PlayButton"));
+        run.Step();
+        var seconds = 0f;
+        while (!run.IsShown("PlayButton") && seconds < 30)
+        {
+            Assert.False(run.IsShown("SkipButton"));
+            run.StepSeconds(0.25f);
+            seconds += 0.25f;
+        }
+        // The camera's path over the compound takes about twelve seconds.
+        Assert.InRange(seconds, 10f, 15f);
         run.Click("PlayButton");
         Assert.True(run.IsShown("GameplayScreen"));
         Assert.False(run.IsShown("ObjectiveScreen"));

@@ -292,7 +292,8 @@ public class InterstitialRotationTests
     [Fact]
     public void Level_exits_rotate_through_the_networks_and_the_count_survives_scene_loads()
     {
-        using var run = LevelRun.Start(2, 1, withAds: true, adsFill: true);
+        // Rated already, so the rate prompt stays out of the way of the result buttons.
+        using var run = LevelRun.Start(2, 1, profile: () => PlayerPrefsManager.SetRateGame(3), withAds: true, adsFill: true);
         run.StartPlay();
         var shown = new List<Strongpoint.Ads.AdNetwork>();
         for (var exit = 0; exit < 4; exit++)
