@@ -67,8 +67,9 @@ public sealed class GameDataFile
             return $"{(path.Length > 0 ? path : "a field")} is written twice{line}; each field appears once";
         if (message.Contains("could not be converted", StringComparison.Ordinal))
             return $"{(path.Length > 0 ? path : "a value")} has the wrong kind of value{line}; {KindOf(message)}";
-        var first = message.Split(". ", 2)[0].TrimEnd('.');
-        return $"it is not valid JSON{(path.Length > 0 ? " at " + path : "")}{line}: {first}";
+        var cut = message.IndexOf(" Path:", StringComparison.Ordinal);
+        var what = (cut >= 0 ? message[..cut] : message).Trim().TrimEnd('.');
+        return $"it is not valid JSON{(path.Length > 0 ? " at " + path : "")}{line}: {what}";
     }
 
     private static string? Quoted(string message)

@@ -25,5 +25,10 @@ public static class BuildList
         new("Pilot_StoryTwo_Fight", () => StoryScene.BuildPiloted(2, Levels.LevelPilot.PilotMode.Fight)),
         new(AdPreviewScene.Name, AdPreviewScene.Build),
         new(RenderCheckScene.Name, RenderCheckScene.Build),
+        new("Menus_Settings", () => MenusScene.Build(MenusScene.Opened.Settings)),
+        new("Menus_Difficulty", () => MenusScene.Build(MenusScene.Opened.Difficulty)),
+        new("Menus_Name", () => MenusScene.Build(MenusScene.Opened.Name)),
+        new("Menus_Privacy", () => MenusScene.Build(MenusScene.Opened.Privacy)),
+        new("Menus_RatePrompt", () => MenusScene.Build(MenusScene.Opened.RatePrompt)),
     ];
 }
