@@ -210,6 +210,7 @@ public static class LevelHud
         gsm.amplifyColor = color;
 
         var sliders = settings.AddComponent<SlidersScript>();
+        sliders.source = gsm.buttonAudioSource;
         sliders.sensitivitySlider = sensitivity;
         sliders.farSlider = far;
         sensitivity.onValueChanged.AddListener(_ => sliders.OnChangeSensitivity());
@@ -324,6 +325,7 @@ public static class LevelHud
         var prompt = Ui.Shade("RateScreen", canvas);
         prompt.GetComponent<Image>()!.raycastTarget = true;
         var rate = prompt.AddComponent<RateUs>();
+        rate.buttonAudioSource = gsm.buttonAudioSource;
 
         var like = Ui.Panel("LikeScreen", prompt.transform);
         like.Rt().Place(Ui.Center, new Vector2(560, 260));
@@ -367,7 +369,7 @@ public static class LevelHud
         var ok = Ui.Button("InfoDialogOkButton", card.transform, "OK", dialog.HideDialoges, ButtonStyle.Primary, icon: "check");
         ok.gameObject.Rt().Place(Ui.Bottom, new Vector2(200, Palette.ButtonHeight), new Vector2(0, -24));
         ok.isCancel = true;
-        ok.onClick.AddListener(gsm.PlayClick);
+        dialog.buttonAudioSource = gsm.buttonAudioSource;
         dialog.infoText = text;
         dialog.infoDialogeMenu = shade;
         shade.SetActive(false);
