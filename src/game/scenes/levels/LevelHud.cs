@@ -335,7 +335,6 @@ public static class LevelHud
         yes.gameObject.Rt().Place(Ui.Bottom, new Vector2(220, Palette.ButtonHeight), new Vector2(-120, -32));
         var no = Ui.Button("LikeNoButton", like.transform, "Not really");
         no.gameObject.Rt().Place(Ui.Bottom, new Vector2(220, Palette.ButtonHeight), new Vector2(120, -32));
-        no.isCancel = true;
 
         var ask = Ui.Panel("RateAskScreen", prompt.transform);
         ask.Rt().Place(Ui.Center, new Vector2(560, 280));
@@ -345,7 +344,6 @@ public static class LevelHud
         rateNow.gameObject.Rt().Place(Ui.Bottom, new Vector2(220, Palette.ButtonHeight), new Vector2(-120, -32));
         var later = Ui.Button("RateLaterButton", ask.transform, "No, thanks");
         later.gameObject.Rt().Place(Ui.Bottom, new Vector2(220, Palette.ButtonHeight), new Vector2(120, -32));
-        later.isCancel = true;
 
         yes.onClick.AddListener(() => { gsm.PlayClick(); like.SetActive(false); ask.SetActive(true); });
         no.onClick.AddListener(() => { gsm.PlayClick(); rate.SetRatePref(); prompt.SetActive(false); });
@@ -408,7 +406,8 @@ public sealed class SlowMotionView : MonoBehaviour
         var resting = !ability.startAbility && ability.time > 0f;
         if (cooldown != null) cooldown.fillAmount = resting && ability.timeForWait > 0f ? Mathf.Clamp01(ability.time / ability.timeForWait) : 0f;
         if (label != null) label.color = resting ? Palette.TextDim : Palette.Text;
-        if (Time.timeScale > 0f && Input.GetKeyDown(KeyCode.Q) && GetComponent<Button>() is { } b && b.IsInteractable()) b.Press();
+        var pressed = Input.GetKeyDown(KeyCode.Q) || Input.GetPadButtonDown(PadButton.RightBumper);
+        if (Time.timeScale > 0f && pressed && GetComponent<Button>() is { } b && b.IsInteractable()) b.Press();
     }
 }
 
