@@ -153,8 +153,9 @@ public static class ShellScreens
         placeholder.wrap = false;
         placeholder.rectTransform.Stretch(14, 0, 14, 0);
         field.onValueChanged.AddListener(v => placeholder.gameObject.SetActive(v.Length == 0));
-        var limit = Ui.Text("NameLimit", card.transform, $"Up to {NameCharacterLimit} characters", Palette.Small, Palette.TextDim, TextAnchor.MiddleLeft);
-        limit.rectTransform.Place(Ui.TopLeft, new Vector2(300, 24), new Vector2(28, 206));
+        // The hint belongs to the input: it appears when the input does.
+        var limit = Ui.Text("NameLimit", field.transform, $"Up to {NameCharacterLimit} characters", Palette.Small, Palette.TextDim, TextAnchor.MiddleLeft);
+        limit.rectTransform.Place(Ui.BottomLeft, new Vector2(300, 24), new Vector2(0, 6), new Vector2(0, 0));
 
         var required = Ui.Text("NameRequired", card.transform, "A name is required.", Palette.Small, Palette.Destructive, TextAnchor.MiddleRight, FontStyle.Bold);
         required.rectTransform.Place(Ui.TopRight, new Vector2(260, 24), new Vector2(-28, 206));

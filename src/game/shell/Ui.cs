@@ -158,16 +158,17 @@ public static class Ui
         var track = Image("Background", go.transform, Palette.Secondary, ImageShape.Rounded);
         track.cornerRadius = 14;
         track.rectTransform.Place(Right, new Vector2(56, 28), new Vector2(-4, 0));
-        var knob = Image("Checkmark", track.transform, Palette.Primary, ImageShape.Rounded);
-        knob.cornerRadius = 14;
-        knob.rectTransform.Stretch();
-        var dot = Image("Knob", knob.transform, Palette.PrimaryText, ImageShape.Circle);
+        var fill = Image("Checkmark", track.transform, Palette.Primary, ImageShape.Rounded);
+        fill.cornerRadius = 14;
+        fill.rectTransform.Stretch();
+        var dot = Image("Knob", track.transform, Palette.Text, ImageShape.Circle);
         dot.rectTransform.Place(Right, new Vector2(20, 20), new Vector2(-4, 0));
         Text("Label", go.transform, label, Palette.Body, Palette.Text, TextAnchor.MiddleLeft).rectTransform.Stretch(0, 0, 72, 0);
         t.targetGraphic = track;
-        t.graphic = knob;
+        t.graphic = fill;
         t.SetIsOnWithoutNotify(isOn);
-        knob.enabled = isOn;
+        fill.enabled = isOn;
+        go.AddComponent<ToggleKnob>().Bind(t, dot);
         if (onChange != null) t.onValueChanged.AddListener(onChange);
         return t;
     }
@@ -242,6 +243,33 @@ public static class Ui
             rt.anchoredPosition = new Vector2(0, y);
             y += height + gap;
         }
+    }
+}
+
+/// <summary>Slides a switch's knob to the side its toggle is on: right and dark on amber when on, left and light when off.</summary>
+public sealed class ToggleKnob : MonoBehaviour
+{
+    private Toggle? _toggle;
+    private Image? _knob;
+
+    public void Bind(Toggle toggle, Image knob)
+    {
+        _toggle = toggle;
+        _knob = knob;
+        Place();
+    }
+
+    protected override void LateUpdate() => Place();
+
+    private void Place()
+    {
+        if (_toggle == null || _knob == null) return;
+        var on = _toggle.isOn;
+        var rt = _knob.rectTransform;
+        var anchor = on ? Ui.Right : Ui.Left;
+        rt.anchorMin = rt.anchorMax = rt.pivot = anchor;
+        rt.anchoredPosition = new Vector2(on ? -4 : 4, 0);
+        _knob.color = on ? Palette.PrimaryText : Palette.Text;
     }
 }
 

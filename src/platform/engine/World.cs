@@ -131,6 +131,7 @@ public sealed partial class World
 
     internal void Shutdown()
     {
+        try { Application.RaiseQuitting(); } catch (Exception e) { Log.Write(LogLevel.Error, "A quit handler failed: " + e.Message); }
         try { Prefs.Flush(); } catch (Exception e) { Log.Write(LogLevel.Error, "Profile flush at shutdown failed: " + e.Message); }
     }
 
