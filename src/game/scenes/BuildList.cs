@@ -21,6 +21,10 @@ public static class BuildList
         // Test and authoring scenes follow the game's own.
         new(KitSandboxAiAreas.CoverSceneName, KitSandboxAiAreas.BuildCoverScene),
         new(KitSandboxAiAreas.ArenaSceneName, KitSandboxAiAreas.BuildArenaScene),
+        new("Pilot_StoryOne_Fight", () => StoryScene.BuildPiloted(1, Levels.LevelPilot.PilotMode.Fight)),
+        new("Pilot_StoryOne_Pause", () => StoryScene.BuildPiloted(1, Levels.LevelPilot.PilotMode.Pause)),
+        new("Pilot_StoryOne_Win", () => StoryScene.BuildPiloted(1, Levels.LevelPilot.PilotMode.Win)),
+        new("Pilot_StoryTwo_Fight", () => StoryScene.BuildPiloted(2, Levels.LevelPilot.PilotMode.Fight)),
         new(AdPreviewScene.Name, AdPreviewScene.Build),
         new(RenderCheckScene.Name, RenderCheckScene.Build),
         new("Menus_Settings", () => MenusScene.Build(MenusScene.Opened.Settings)),
