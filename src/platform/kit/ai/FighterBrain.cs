@@ -202,7 +202,7 @@ public sealed class FighterBrain : MonoBehaviour
                 break;
             default:
                 if (CanRoam) StartPatrol("nobody in sight");
-                else if (_aim != null && _aim.target == null && _motor.isAiming && !OnRoute) _aim.Clear();
+                else if (_aim != null && _aim.target == null && _motor.isAiming && (!OnRoute || now - _hurtAt > 3f)) _aim.Clear();
                 break;
         }
     }
@@ -215,8 +215,14 @@ public sealed class FighterBrain : MonoBehaviour
         var nearest = _sight.NearestVisible();
         if (OnRoute)
         {
-            // Between covers the character only answers someone who has just hurt it.
-            if (now - _hurtAt > 3f || _hurtBy == null || !_sight.CanSee(_hurtBy)) return null;
+            // Between covers the character only answers someone who has just hurt it, turning to look for them.
+            if (now - _hurtAt > 3f || _hurtBy == null || !_hurtBy.alive) return null;
+            if (!_sight.CanSee(_hurtBy))
+            {
+                var from = _sight.ContactOf(_hurtBy)?.lastSeenPosition ?? _hurtBy.position;
+                _aim?.LookAt(from + new Vector3(0, 1.3f, 0));
+                return null;
+            }
             why = "shot at on the route";
             return _hurtBy;
         }

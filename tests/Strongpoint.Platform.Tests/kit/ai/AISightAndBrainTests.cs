@@ -149,3 +149,35 @@ public sealed class AISightAndBrainTests : IDisposable
         Assert.StartsWith("Fighter brains changed state more than", lines[^1]);
     }
 }
+
+public sealed class PlayerRouteTests : IDisposable
+{
+    public void Dispose() => Runtime.Stop();
+
+    [Fact]
+    public void On_its_route_the_players_own_character_walks_past_enemies_and_answers_only_one_that_shoots_it()
+    {
+        var w = new AIWorld(5);
+        var player = w.Fighter("Player", 1, new Vector3(0, 0, 0), 0f, health: 5_000f);
+        player.GetComponent<WaypointRoute>()!.Add(new Vector3(0, 0, 0), new Vector3(0, 0, 30));
+        var bystander = w.Fighter("Bystander", 2, new Vector3(6, 0, 8), -90f, brain: false, health: 5_000f);
+        var playerShots = AIWorld.ShotCounter(player);
+        w.Seconds(4f);
+        Assert.Equal(0, playerShots());
+        Assert.True(player.transform.position.Z > 4f, "the route follower walks it on");
+        Assert.Equal(5_000f, bystander.GetComponent<CharacterHealth>()!.health);
+
+        // Someone shooting at it gets an answer, even on the route.
+        var shooter = w.Fighter("Shooter", 2, player.transform.position + new Vector3(-6, 0, 6), 135f, health: 5_000f);
+        shooter.GetComponent<AICover>()!.enabled = false;
+        Assert.True(w.host.RunUntil(() => playerShots() > 0, 60 * 8), "the player's character never fired back");
+        Assert.Equal(shooter, FighterBrain.Of(player)!.target?.gameObject);
+
+        // Switched off, the AI parts leave the character to the player: it stops and holds fire.
+        AIParts.SetEnabled(player, false);
+        var before = playerShots();
+        w.Seconds(2f);
+        Assert.Equal(before, playerShots());
+        Assert.True(V3.Flat(player.GetComponent<CharacterMotor>()!.velocity).Length() < 0.05f);
+    }
+}
