@@ -304,16 +304,24 @@ public sealed class Physics
                 if (tb.Intersects(o.bounds)) _scratch.Add((t, o));
             }
         }
-        var now = new HashSet<(Collider, Collider)>(_scratch);
+        // The sets and lists are kept between steps, so a step without contacts makes no garbage.
+        var now = _now;
+        now.Clear();
+        foreach (var pair in _scratch) now.Add(pair);
         foreach (var pair in _scratch)
             if (_contacts.Add(pair)) Notify(pair.Item1, pair.Item2, true);
-        foreach (var pair in _contacts.ToArray())
+        _exits.Clear();
+        foreach (var pair in _contacts)
+            if (!now.Contains(pair)) _exits.Add(pair);
+        foreach (var pair in _exits)
         {
-            if (now.Contains(pair)) continue;
             _contacts.Remove(pair);
-            Notify(pair.trigger, pair.other, false);
+            Notify(pair.Item1, pair.Item2, false);
         }
     }
+
+    private readonly HashSet<(Collider, Collider)> _now = new();
+    private readonly List<(Collider, Collider)> _exits = new();
 
     private static void Notify(Collider trigger, Collider other, bool enter)
     {

@@ -339,10 +339,23 @@ public sealed partial class World
     private void RunDestroyQueue()
     {
         if (_destroyQueue.Count == 0) return;
-        var due = _destroyQueue.Where(d => d.at <= Clock.time + 1e-9).ToList();
-        _destroyQueue.RemoveAll(d => d.at <= Clock.time + 1e-9);
-        foreach (var (obj, _) in due) DestroyNow(obj);
+        // In place and into a kept list: bodies wait here for seconds, and this runs every frame.
+        var now = Clock.time + 1e-9;
+        _dueScratch.Clear();
+        var keep = 0;
+        for (var i = 0; i < _destroyQueue.Count; i++)
+        {
+            var d = _destroyQueue[i];
+            if (d.at <= now) _dueScratch.Add(d.obj);
+            else _destroyQueue[keep++] = d;
+        }
+        if (_dueScratch.Count == 0) return;
+        _destroyQueue.RemoveRange(keep, _destroyQueue.Count - keep);
+        var due = _dueScratch.ToArray();
+        foreach (var obj in due) DestroyNow(obj);
     }
+
+    private readonly List<EngineObject> _dueScratch = new();
 
     // ---------- finding ----------
 
