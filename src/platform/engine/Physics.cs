@@ -231,12 +231,15 @@ public sealed class Physics
     {
         hit = default;
         var best = float.PositiveInfinity;
-        foreach (var c in _colliders)
+        // Cheapest rejections first: most colliders lie nowhere near a given ray.
+        var colliders = _colliders;
+        for (var i = 0; i < colliders.Count; i++)
         {
-            if (!c.usable || (c.isTrigger && triggers == QueryTriggerInteraction.Ignore)) continue;
-            if ((layerMask & (1 << c.gameObject.layer)) == 0) continue;
-            if (ignore != null && c.transform.IsChildOf(ignore.transform)) continue;
+            var c = colliders[i];
+            if (c.isTrigger && triggers == QueryTriggerInteraction.Ignore) continue;
             if (!RayMeetsBounds(ray, c.bounds, MathF.Min(best, maxDistance))) continue;
+            if (!c.usable || (layerMask & (1 << c.gameObject.layer)) == 0) continue;
+            if (ignore != null && c.transform.IsChildOf(ignore.transform)) continue;
             if (c.Raycast(ray, maxDistance, out var d, out var n) && d < best)
             {
                 best = d;

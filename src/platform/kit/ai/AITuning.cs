@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json.Serialization;
 using Strongpoint.Engine;
 
 namespace Strongpoint.Kit;
@@ -7,6 +8,7 @@ namespace Strongpoint.Kit;
 /// The AI's tunables, read from content/kit/ai.json (what each value does is written in that file).
 /// Loaded once per engine; a value out of its range stops the load with one message that names it.
 /// </summary>
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)] // a misspelt tunable must not fall back silently
 public sealed class AITuning
 {
     public const string File = "kit/ai.json";
@@ -25,6 +27,24 @@ public sealed class AITuning
     {
         get => _current ??= LoadOrDefault();
         set => _current = value;
+    }
+
+    /// <summary>Reads and checks tuning text as if it were the file (the data check and the tests use it).</summary>
+    public static AITuning Parse(string json)
+    {
+        AITuning? t;
+        try
+        {
+            t = System.Text.Json.JsonSerializer.Deserialize<AITuning>(json, Content.JsonOptions);
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            var where = e.Path is { Length: > 0 } p ? $" at {p}" : "";
+            throw new ContentException(File, $"it is not valid data{where}: {e.Message.Split('.')[0]}");
+        }
+        if (t == null) throw new ContentException(File, "the file is empty");
+        t.Check();
+        return t;
     }
 
     public static AITuning LoadOrDefault()
@@ -105,6 +125,7 @@ public sealed class AITuning
     }
 }
 
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 public sealed class SightTuning
 {
     public float range = 45f;
@@ -115,6 +136,7 @@ public sealed class SightTuning
     public float hearingRadius = 4f;
 }
 
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 public sealed class AimTuning
 {
     public float reactionDelay = 0.45f;
@@ -131,6 +153,7 @@ public sealed class AimTuning
     public float maxSpread = 12f;
 }
 
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 public sealed class BrainTuning
 {
     public float burstMin = 3;
@@ -144,6 +167,7 @@ public sealed class BrainTuning
     public float aimToleranceDeg = 6f;
 }
 
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 public sealed class CoverTuning
 {
     public float hideMin = 0.9f;
@@ -159,6 +183,7 @@ public sealed class CoverTuning
     public float searchRadius = 14f;
 }
 
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 public sealed class MovementTuning
 {
     public float arriveDistance = 0.35f;
@@ -169,6 +194,7 @@ public sealed class MovementTuning
     public float spreadDistance = 3f;
 }
 
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 public sealed class NavTuning
 {
     public float cellSize = 0.5f;
