@@ -1,4 +1,5 @@
 using Strongpoint.Analytics;
+using Strongpoint.Game.Profile;
 using Strongpoint.Game.Scenes;
 
 namespace Strongpoint.Game;
@@ -20,7 +21,10 @@ public sealed class GameConfig
 
 public static class GameBoot
 {
-    /// <summary>Starts a fresh engine with the game's build list and opens the first scene.</summary>
+    /// <summary>
+    /// Starts a fresh engine with the game's build list, checks the game data and opens the first scene.
+    /// Throws a ContentException when the game data breaks one of its rules.
+    /// </summary>
     public static World Start(GameConfig config)
     {
         var world = Runtime.Start(new EngineOptions
@@ -35,6 +39,8 @@ public static class GameBoot
             AsyncLoadSeconds = config.AsyncLoadSeconds,
             ContentRoot = config.ContentRoot,
         });
+        // Broken designer data stops the game here, with the file, entry and rule, instead of mid-level.
+        GameData.LoadChecked();
         var index = 0;
         if (config.StartScene != null)
         {
