@@ -13,9 +13,9 @@ public sealed class FollowCamera : MonoBehaviour
     /// <summary>Height of the orbit pivot as a share of the character's height.</summary>
     public float pivotShare = 0.9f;
     public float shoulder = 0.55f;
-    public float aimShoulder = 0.7f;
+    public float aimShoulder = 0.78f;
     public float distance = 3.3f;
-    public float aimDistance = 1.95f;
+    public float aimDistance = 2.1f;
     public float fieldOfView = 60f;
     public float aimFieldOfView = 48f;
     /// <summary>Higher follows tighter.</summary>

@@ -125,6 +125,7 @@ public sealed class ExplosionEffect : MonoBehaviour
     private float _t;
     private MeshRenderer? _ball, _ring;
     private readonly List<(Transform t, Vector3 velocity, float spin, bool smoke, float size)> _parts = new();
+    private readonly List<MeshRenderer> _smoke = new();
     private static readonly System.Random Rnd = new(77);
 
     private static Mesh? _ballMesh, _ringMesh, _smokeMesh, _chunkMesh;
@@ -133,7 +134,7 @@ public sealed class ExplosionEffect : MonoBehaviour
     {
         _ballMesh ??= new MeshBuilder().Ball(Vector3.Zero, 1f, Color.white, smooth: true).ToMesh("fx_ball");
         _ringMesh ??= new MeshBuilder().Ring(Vector3.Zero, 0.82f, 1f, 24, Color.white).ToMesh("fx_ring");
-        _smokeMesh ??= new MeshBuilder().Ball(Vector3.Zero, 1f, Color.Hex("#2A2624")).ToMesh("fx_smoke");
+        _smokeMesh ??= new MeshBuilder { shadeJitter = 0.1f }.Ball(Vector3.Zero, 1f, Color.white, smooth: true).ToMesh("fx_smoke");
         _chunkMesh ??= new MeshBuilder().Box(Vector3.Zero, new Vector3(1, 0.6f, 0.8f), Color.Hex("#2E2A26")).ToMesh("fx_chunk");
         _ball = Part("Fireball", _ballMesh, Color.Hex("#FFB347"), emissive: true);
         _ring = Part("ShockRing", _ringMesh, Color.Hex("#FFD27A"), emissive: true);
@@ -141,8 +142,9 @@ public sealed class ExplosionEffect : MonoBehaviour
         float F(float a, float b) => a + (float)Rnd.NextDouble() * (b - a);
         for (var i = 0; i < 7; i++)
         {
-            var s = Part("Smoke", _smokeMesh, Color.Hex("#3A3633"), emissive: false);
+            var s = Part("Smoke", _smokeMesh, Color.Hex("#4A4540", 0.8f), emissive: false);
             s.transform.localPosition = new Vector3(F(-0.6f, 0.6f), F(0.3f, 1.0f), F(-0.6f, 0.6f)) * radius * 0.3f;
+            _smoke.Add(s);
             _parts.Add((s.transform, new Vector3(F(-0.4f, 0.4f), F(0.8f, 1.6f), F(-0.4f, 0.4f)), 0f, true, F(0.5f, 0.9f) * radius * 0.35f));
         }
         for (var i = 0; i < 9; i++)
@@ -206,6 +208,10 @@ public sealed class ExplosionEffect : MonoBehaviour
                 _parts[i] = (t, v, spin, smoke, size);
             }
         }
+        // Smoke thins out as it spreads: dark and dense at first, a grey haze at the end.
+        var age = Mathf.Clamp01(_t / 2.4f);
+        var tone = Color.Lerp(Color.Hex("#3A3531"), Color.Hex("#8A847C"), age);
+        foreach (var s in _smoke) s.color = tone.WithAlpha(0.85f * (1f - age * age));
         if (_t > 2.6f) Destroy(gameObject);
     }
 }

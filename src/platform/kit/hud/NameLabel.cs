@@ -49,11 +49,11 @@ public sealed class NameLabel : MonoBehaviour
     private bool _visible = true;
 
     /// <summary>Names do not show through walls: a look from the camera to the head, a few times a second.</summary>
-    private bool Visible(Camera cam, Vector3 labelPoint)
+    private bool Visible(Camera cam)
     {
         if (Time.frameCount - _checkedFrame < 6) return _visible;
         _checkedFrame = Time.frameCount;
-        var head = labelPoint - new Vector3(0, 0.45f, 0);
+        var head = transform.position + new Vector3(0, _headHeight - 0.6f, 0);
         _visible = !Runtime.World.Physics.Linecast(cam.transform.position, head, out var hit, ignore: gameObject)
             || hit.transform.IsChildOf(transform);
         return _visible;
@@ -94,7 +94,7 @@ public sealed class NameLabel : MonoBehaviour
             var p = transform.position + new Vector3(0, float.IsNaN(height) ? _headHeight : height, 0);
             dist = Vector3.Distance(cam!.transform.position, p);
             at = dist <= maxDistance ? KitUi.WorldToCanvas(cam, p) : null;
-            show = at != null && Visible(cam, p);
+            show = at != null && Visible(cam);
         }
         if (label.gameObject.activeSelf != show) label.gameObject.SetActive(show);
         if (!show) return;

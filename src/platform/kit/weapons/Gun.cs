@@ -283,7 +283,7 @@ public sealed class Gun : MonoBehaviour
             FireRay(origin, dir, shooter, tracer: weapon.pellets == 1 || p % 3 == 0);
         }
 
-        bloom = MathF.Min(bloom + weapon.recoil * 0.45f + weapon.spread * 0.2f, weapon.spread * 2f + 3f);
+        bloom = MathF.Min(bloom + weapon.recoil * 0.25f + weapon.spread * 0.12f, weapon.spread * 1.5f + 2f);
         _animator?.Recoil(Mathf.Clamp(weapon.recoil / 3f, 0.3f, 1.5f));
         KitEffects.MuzzleFlash(origin, aim, weapon.soundClass);
         ShowFlash();
