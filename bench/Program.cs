@@ -4,6 +4,7 @@ using Strongpoint.Bench;
 var suites = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
     ["engine"] = EngineBench.Run,
+    ["bots"] = BotsBench.Run,
     ["kit"] = KitBench.Run,
 };
 if (args.Length == 0 || !suites.TryGetValue(args[0], out var run))

@@ -100,6 +100,9 @@ public static class KitSandboxScene
             text.wrap = true;
             director.status = Ui.Text("StatusText", canvas.transform, "", Palette.Body, Palette.Text, TextAnchor.UpperCenter, FontStyle.Bold);
             director.status.rectTransform.Place(Ui.Top, new Vector2(600, 32), new Vector2(0, Palette.Margin));
+
+            // ---- AI areas: a cover yard with three enemies (F1) and a bot arena (F2), built beside the sandbox ----
+            KitSandboxAiAreas.AddToSandbox(player, cam);
         }
     }
 

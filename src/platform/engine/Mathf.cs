@@ -177,9 +177,10 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
     /// <summary>From "#RRGGBB" or "#RRGGBBAA".</summary>
     public static Color Hex(string hex, float alpha = 1f)
     {
-        var s = hex.TrimStart('#');
-        float C(int i) => Convert.ToInt32(s.Substring(i, 2), 16) / 255f;
-        return new Color(C(0), C(2), C(4), s.Length >= 8 ? C(6) : alpha);
+        // Parsed from spans: effects call this for every shot, and substrings would make garbage each time.
+        var s = hex.AsSpan().TrimStart('#');
+        static float C(ReadOnlySpan<char> s, int i) => int.Parse(s.Slice(i, 2), System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture) / 255f;
+        return new Color(C(s, 0), C(s, 2), C(s, 4), s.Length >= 8 ? C(s, 6) : alpha);
     }
     public Color WithAlpha(float alpha) => this with { a = alpha };
     public Color Scaled(float k) => new(Mathf.Clamp01(r * k), Mathf.Clamp01(g * k), Mathf.Clamp01(b * k), a);

@@ -48,20 +48,36 @@ public sealed class BoxCollider : Collider
     public Vector3 center { get; set; }
     public Vector3 size { get; set; } = Vector3.One;
 
+    // Bounds are asked for by every ray and every moving character: keep them until the box or its transform changes.
+    private Bounds _bounds;
+    private int _boundsVersion = -1;
+    private Vector3 _boundsCenter, _boundsSize;
+
     public override Bounds bounds
     {
         get
         {
-            var m = transform.localToWorldMatrix;
-            var h = size * 0.5f;
-            var c = Vector3.Transform(center, m);
-            // Extent of an oriented box: sum of the absolute axis contributions.
-            var ex = new Vector3(
-                MathF.Abs(m.M11 * h.X) + MathF.Abs(m.M21 * h.Y) + MathF.Abs(m.M31 * h.Z),
-                MathF.Abs(m.M12 * h.X) + MathF.Abs(m.M22 * h.Y) + MathF.Abs(m.M32 * h.Z),
-                MathF.Abs(m.M13 * h.X) + MathF.Abs(m.M23 * h.Y) + MathF.Abs(m.M33 * h.Z));
-            return new Bounds(c - ex, c + ex);
+            var t = transform;
+            if (_boundsVersion == t.version && _boundsCenter == center && _boundsSize == size) return _bounds;
+            _bounds = ComputeBounds();
+            _boundsVersion = t.version;
+            _boundsCenter = center;
+            _boundsSize = size;
+            return _bounds;
         }
+    }
+
+    private Bounds ComputeBounds()
+    {
+        var m = transform.localToWorldMatrix;
+        var h = size * 0.5f;
+        var c = Vector3.Transform(center, m);
+        // Extent of an oriented box: sum of the absolute axis contributions.
+        var ex = new Vector3(
+            MathF.Abs(m.M11 * h.X) + MathF.Abs(m.M21 * h.Y) + MathF.Abs(m.M31 * h.Z),
+            MathF.Abs(m.M12 * h.X) + MathF.Abs(m.M22 * h.Y) + MathF.Abs(m.M32 * h.Z),
+            MathF.Abs(m.M13 * h.X) + MathF.Abs(m.M23 * h.Y) + MathF.Abs(m.M33 * h.Z));
+        return new Bounds(c - ex, c + ex);
     }
 
     public override bool Raycast(Ray ray, float maxDistance, out float distance, out Vector3 normal)
@@ -167,8 +183,9 @@ public sealed class CapsuleCollider : Collider
                 }
             }
         }
-        foreach (var cap in new[] { a, b })
+        for (var k = 0; k < 2; k++)
         {
+            var cap = k == 0 ? a : b;
             var oc = ray.origin - cap;
             var bb = Vector3.Dot(oc, ray.direction);
             var cc = oc.LengthSquared() - radius * radius;
@@ -287,16 +304,24 @@ public sealed class Physics
                 if (tb.Intersects(o.bounds)) _scratch.Add((t, o));
             }
         }
-        var now = new HashSet<(Collider, Collider)>(_scratch);
+        // The sets and lists are kept between steps, so a step without contacts makes no garbage.
+        var now = _now;
+        now.Clear();
+        foreach (var pair in _scratch) now.Add(pair);
         foreach (var pair in _scratch)
             if (_contacts.Add(pair)) Notify(pair.Item1, pair.Item2, true);
-        foreach (var pair in _contacts.ToArray())
+        _exits.Clear();
+        foreach (var pair in _contacts)
+            if (!now.Contains(pair)) _exits.Add(pair);
+        foreach (var pair in _exits)
         {
-            if (now.Contains(pair)) continue;
             _contacts.Remove(pair);
-            Notify(pair.trigger, pair.other, false);
+            Notify(pair.Item1, pair.Item2, false);
         }
     }
+
+    private readonly HashSet<(Collider, Collider)> _now = new();
+    private readonly List<(Collider, Collider)> _exits = new();
 
     private static void Notify(Collider trigger, Collider other, bool enter)
     {

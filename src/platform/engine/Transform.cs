@@ -74,29 +74,52 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Bumped whenever this transform's place in the world may have changed (colliders cache their bounds on it).</summary>
+    internal int version;
+
     private void Invalidate()
     {
-        if (!_worldValid && children.Count == 0) return;
+        version++;
+        // A child's cached matrix is built from its parent's, so below an invalid transform nothing is valid either.
+        if (!_worldValid) return;
         _worldValid = false;
+        _inverseValid = false;
         foreach (var c in children) c.Invalidate();
     }
 
+    // Writing the value a transform already has changes nothing, so the tree below keeps its cached matrices.
     public Vector3 localPosition
     {
         get => _localPosition;
-        set { _localPosition = value; Invalidate(); }
+        set
+        {
+            if (value == _localPosition) return;
+            _localPosition = value;
+            Invalidate();
+        }
     }
 
     public Quaternion localRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); Invalidate(); }
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (q == _localRotation) return;
+            _localRotation = q;
+            Invalidate();
+        }
     }
 
     public Vector3 localScale
     {
         get => _localScale;
-        set { _localScale = value; Invalidate(); }
+        set
+        {
+            if (value == _localScale) return;
+            _localScale = value;
+            Invalidate();
+        }
     }
 
     public Vector3 localEulerAngles
@@ -117,7 +140,20 @@ public sealed class Transform : Component
         }
     }
 
-    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+    private Matrix4x4 _inverse;
+    private bool _inverseValid;
+
+    public Matrix4x4 worldToLocalMatrix
+    {
+        get
+        {
+            var world = localToWorldMatrix;
+            if (_inverseValid) return _inverse;
+            _inverse = Matrix4x4.Invert(world, out var inv) ? inv : Matrix4x4.Identity;
+            _inverseValid = true;
+            return _inverse;
+        }
+    }
 
     public Vector3 position
     {

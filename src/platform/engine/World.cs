@@ -91,6 +91,8 @@ public sealed partial class World
     public string ContentRoot { get; }
 
     private readonly List<GameObject> _objects = new();
+    /// <summary>Every canvas, shown or not, so the interface need not search the whole scene each frame.</summary>
+    internal readonly List<Canvas> Canvases = new();
     private readonly List<MonoBehaviour> _behaviours = new();
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<(EngineObject obj, double at)> _destroyQueue = new();
@@ -171,6 +173,7 @@ public sealed partial class World
             _behaviours.Add(mb);
         }
         if (c is Collider col) Physics.Add(col);
+        if (c is Canvas canvas) Canvases.Add(canvas);
         if (_buildDepth > 0) return;
         if (c is Behaviour b && c.gameObject.activeInHierarchy) Activate(b);
     }
@@ -326,6 +329,7 @@ public sealed partial class World
             if (b.awoken) Guard(b, b.CallOnDestroy);
         }
         if (c is Collider col) Physics.Remove(col);
+        if (c is Canvas canvas) Canvases.Remove(canvas);
         c.destroyed = true;
         c.gameObject.components.Remove(c);
         if (c is MonoBehaviour m) _behaviours.Remove(m);
@@ -335,10 +339,23 @@ public sealed partial class World
     private void RunDestroyQueue()
     {
         if (_destroyQueue.Count == 0) return;
-        var due = _destroyQueue.Where(d => d.at <= Clock.time + 1e-9).ToList();
-        _destroyQueue.RemoveAll(d => d.at <= Clock.time + 1e-9);
-        foreach (var (obj, _) in due) DestroyNow(obj);
+        // In place and into a kept list: bodies wait here for seconds, and this runs every frame.
+        var now = Clock.time + 1e-9;
+        _dueScratch.Clear();
+        var keep = 0;
+        for (var i = 0; i < _destroyQueue.Count; i++)
+        {
+            var d = _destroyQueue[i];
+            if (d.at <= now) _dueScratch.Add(d.obj);
+            else _destroyQueue[keep++] = d;
+        }
+        if (_dueScratch.Count == 0) return;
+        _destroyQueue.RemoveRange(keep, _destroyQueue.Count - keep);
+        var due = _dueScratch.ToArray();
+        foreach (var obj in due) DestroyNow(obj);
     }
+
+    private readonly List<EngineObject> _dueScratch = new();
 
     // ---------- finding ----------
 

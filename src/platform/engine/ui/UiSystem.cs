@@ -65,10 +65,24 @@ public sealed class UiSystem
         _drawOrder.Clear();
         _inputOrder.Clear();
         _selectables.Clear();
-        var canvases = _world.FindAll<Canvas>(false).Where(c => c.isActiveAndEnabled)
-            .OrderBy(c => c.sortingOrder).ThenBy(c => c.gameObject.creationOrder).ToList();
-        _modalShown = canvases.Exists(c => c.modal);
-        foreach (var c in canvases) Walk(c.gameObject, c, takesInput: !_modalShown || c.modal);
+        _canvases.Clear();
+        foreach (var c in _world.Canvases)
+            if (c.isActiveAndEnabled) _canvases.Add(c);
+        _canvases.Sort(CanvasOrder.Instance);
+        _modalShown = _canvases.Exists(c => c.modal);
+        foreach (var c in _canvases) Walk(c.gameObject, c, takesInput: !_modalShown || c.modal);
+    }
+
+    private readonly List<Canvas> _canvases = new();
+
+    private sealed class CanvasOrder : IComparer<Canvas>
+    {
+        public static readonly CanvasOrder Instance = new();
+        public int Compare(Canvas? a, Canvas? b)
+        {
+            var s = a!.sortingOrder.CompareTo(b!.sortingOrder);
+            return s != 0 ? s : a.gameObject.creationOrder.CompareTo(b.gameObject.creationOrder);
+        }
     }
 
     private void Walk(GameObject go, Canvas root, bool takesInput)

@@ -121,8 +121,10 @@ public sealed class AIAim : MonoBehaviour
             if (_hasLastTargetPos) _targetVelocity = Vector3.Lerp(_targetVelocity, (p - _lastTargetPos) / dt, Mathf.Clamp01(dt * 8f));
             _lastTargetPos = p;
             _hasLastTargetPos = true;
-            goal = AimPointOf(m);
             var visible = _sight == null || _sight.CanSee(_target);
+            // Out of sight, the gun stays on where the target was last seen, not on where it really is.
+            var contact = visible ? null : _sight!.ContactOf(_target);
+            goal = contact != null ? contact.lastSeenPosition + new Vector3(0, m.height * 0.72f, 0) : AimPointOf(m);
             var still = V3.Flat(_targetVelocity).Length() < 0.6f;
             _exposure = visible ? _exposure + dt * (still ? 1f : 0.5f) : MathF.Max(0f, _exposure - dt * 2f);
         }

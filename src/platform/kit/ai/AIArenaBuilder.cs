@@ -107,39 +107,5 @@ public static class AIArenaBuilder
         return go;
     }
 
-    private static Mesh BoxMesh(Vector3 size, Color color)
-    {
-        var h = size * 0.5f;
-        var verts = new List<Vector3>(24);
-        var normals = new List<Vector3>(24);
-        var colors = new List<Color>(24);
-        var tris = new List<int>(36);
-        void Face(Vector3 n, Vector3 u, Vector3 v, float shade)
-        {
-            var c = n * Vector3.Abs(h);
-            var uu = u * Vector3.Abs(h);
-            var vv = v * Vector3.Abs(h);
-            var i = verts.Count;
-            verts.Add(c - uu - vv); verts.Add(c - uu + vv); verts.Add(c + uu + vv); verts.Add(c + uu - vv);
-            for (var k = 0; k < 4; k++) { normals.Add(n); colors.Add(color.Scaled(shade)); }
-            tris.Add(i); tris.Add(i + 1); tris.Add(i + 2);
-            tris.Add(i); tris.Add(i + 2); tris.Add(i + 3);
-        }
-        Face(Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ, 1.08f);
-        Face(-Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX, 0.7f);
-        Face(Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, 0.95f);
-        Face(-Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, 0.9f);
-        Face(Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX, 0.98f);
-        Face(-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, 0.86f);
-        var m = new Mesh
-        {
-            name = "box",
-            vertices = verts.ToArray(),
-            normals = normals.ToArray(),
-            colors = colors.ToArray(),
-            triangles = tris.ToArray(),
-        };
-        m.MarkChanged();
-        return m;
-    }
+    private static Mesh BoxMesh(Vector3 size, Color color) => new MeshBuilder { shadeJitter = 0.04f }.Box(Vector3.Zero, size, color).ToMesh("box");
 }

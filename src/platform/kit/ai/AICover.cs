@@ -25,14 +25,17 @@ public sealed class AICover : MonoBehaviour
     public float searchRadius = AITuning.Current.cover.searchRadius;
     public float spreadDistance = AITuning.Current.movement.spreadDistance;
     /// <summary>Preferred distance to the threat when choosing cover.</summary>
-    public float preferredRange = 14f;
+    public float preferredRange = AITuning.Current.cover.preferredRange;
+    /// <summary>Extra chance after a peek to move up when the threat is well beyond the preferred range.</summary>
+    public float advanceChance = AITuning.Current.cover.advanceChance;
 
     public CoverState state { get; private set; }
     /// <summary>The spot in use, or null.</summary>
     public Vector3? spot => _hasSpot ? _spot : null;
     public int coverChanges { get; private set; }
-    /// <summary>Up and free to shoot: peeking, on the move, or fighting without cover.</summary>
-    public bool canShoot => state is CoverState.None or CoverState.Peeking or CoverState.Moving;
+    /// <summary>Up and free to shoot: peeking (once the body has risen over the cover), on the move, or fighting without cover.</summary>
+    public bool canShoot => state is CoverState.None or CoverState.Moving
+        || (state == CoverState.Peeking && (_motor == null || _motor.crouchAmount < 0.35f));
     public bool hidden => state is CoverState.Hidden or CoverState.Ducking;
     /// <summary>Why the latest change happened (for the brain's log).</summary>
     public string reason { get; private set; } = "";
@@ -219,7 +222,9 @@ public sealed class AICover : MonoBehaviour
                 _timer -= dt;
                 if (_timer <= 0f)
                 {
-                    if (Rng.value < changeCoverChance && TakeCover(changeCoverRadius, true, "changed cover"))
+                    var far = V3.Flat(_threat - transform.position).Length() > preferredRange + 4f;
+                    var chance = changeCoverChance + (far ? advanceChance : 0f);
+                    if (Rng.value < chance && TakeCover(changeCoverRadius, true, far ? "moved up" : "changed cover"))
                     {
                         coverChanges++;
                         break;
@@ -347,9 +352,8 @@ public sealed class AICover : MonoBehaviour
         if (dThreat < 4f) return;
         // The cover must lie between the spot and the threat.
         if (towards != Vector3.Zero && Vector3.Dot(towards, toThreat / dThreat) < 0.3f) return;
-        var score = toMe + MathF.Abs(dThreat - preferredRange) * 0.35f;
-        // Moving towards the threat costs more than moving away from it.
-        if (dThreat < V3.Flat(threat - me).Length()) score += 1.5f;
+        // Near is good, and so is a spot at the preferred range: from far off, fighters work their way forward.
+        var score = toMe * 0.6f + MathF.Abs(dThreat - preferredRange) * 0.8f;
         var users = Users;
         for (var i = 0; i < users.Count; i++)
         {

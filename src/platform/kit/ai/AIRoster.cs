@@ -9,7 +9,6 @@ public sealed class AIFighter
     public readonly CharacterMotor motor;
     public readonly SideNumber side;
     public readonly CharacterHealth? health;
-    internal int seenStamp;
 
     internal AIFighter(GameObject go, CharacterMotor motor, SideNumber side)
     {
@@ -25,26 +24,20 @@ public sealed class AIFighter
 }
 
 /// <summary>
-/// Every character in the loaded scenes, in creation order, for sight and target choice. Rebuilt
-/// when the number of scene objects changes and a few times a second otherwise, by walking the
-/// world's object list (no allocation once the list has grown to the scene's size).
+/// Every character in the loaded scenes, in creation order, for sight and target choice. The first
+/// use walks the world's objects once; after that every new character's health announces it, so no
+/// frame searches the scene. Entries of destroyed characters are dropped as they are met.
 /// </summary>
 public static class AIRoster
 {
     [ClassWide] private static List<AIFighter>? _fighters;
-    [ClassWide] private static List<AIFighter>? _spare;
-    [ClassWide] private static int _objectCount;
-    [ClassWide] private static float _refreshedAt;
-    [ClassWide] private static int _refreshedFrame;
-    [ClassWide] private static int _stamp;
-
-    private const float RefreshInterval = 0.25f;
+    [ClassWide] private static List<GameObject>? _pending;
 
     public static IReadOnlyList<AIFighter> Fighters
     {
         get
         {
-            Refresh(false);
+            Update();
             return _fighters!;
         }
     }
@@ -55,46 +48,59 @@ public static class AIRoster
         if (!go) return null;
         var list = Fighters;
         for (var i = 0; i < list.Count; i++)
-            if (list[i].gameObject == go) return list[i];
-        Refresh(true);
-        list = _fighters!;
-        for (var i = 0; i < list.Count; i++)
-            if (list[i].gameObject == go) return list[i];
-        return null;
+            if (ReferenceEquals(list[i].gameObject, go)) return list[i];
+        // Built without a health, or before the roster existed: take it now.
+        return TryAdd(go!);
     }
 
-    /// <summary>Looks again at once (after spawning or showing characters).</summary>
+    /// <summary>Walks the world's objects again (tests and tools after unusual scene surgery).</summary>
     public static void Refresh(bool force)
     {
-        _fighters ??= new List<AIFighter>(32);
-        _spare ??= new List<AIFighter>(32);
+        if (_fighters == null || force) Rebuild();
+        else Update();
+    }
+
+    private static void Rebuild()
+    {
+        if (_fighters == null)
+        {
+            _fighters = new List<AIFighter>(32);
+            _pending = new List<GameObject>(8);
+            CharacterHealth.Created += h => _pending!.Add(h.gameObject);
+        }
+        _fighters.Clear();
+        _pending!.Clear();
         var objects = Runtime.World.Objects;
-        var frame = Time.frameCount;
-        if (!force)
+        for (var i = 0; i < objects.Count; i++) TryAdd(objects[i]);
+    }
+
+    private static void Update()
+    {
+        if (_fighters == null)
         {
-            if (_refreshedFrame == frame && _objectCount == objects.Count) return;
-            if (_objectCount == objects.Count && Time.time - _refreshedAt < RefreshInterval && Time.time >= _refreshedAt) return;
+            Rebuild();
+            return;
         }
-        _refreshedFrame = frame;
-        _refreshedAt = Time.time;
-        _objectCount = objects.Count;
-        _stamp++;
-        // Keep existing entries (contacts hold on to them); add new characters in world order.
-        _spare.Clear();
-        for (var i = 0; i < objects.Count; i++)
+        if (_pending!.Count > 0)
         {
-            var go = objects[i];
-            if (!go.activeInHierarchy) continue;
-            var side = go.GetComponent<SideNumber>();
-            if (side == null) continue;
-            var motor = go.GetComponent<CharacterMotor>();
-            if (motor == null) continue;
-            AIFighter? found = null;
-            foreach (var f in _fighters)
-                if (ReferenceEquals(f.gameObject, go)) { found = f; break; }
-            _spare.Add(found ?? new AIFighter(go, motor, side));
+            for (var i = 0; i < _pending.Count; i++)
+                if (_pending[i]) TryAdd(_pending[i]);
+            _pending.Clear();
         }
-        (_fighters, _spare) = (_spare, _fighters);
-        _spare.Clear();
+        for (var i = _fighters.Count - 1; i >= 0; i--)
+            if (_fighters[i].gameObject.destroyed) _fighters.RemoveAt(i);
+    }
+
+    private static AIFighter? TryAdd(GameObject go)
+    {
+        if (go.destroyed) return null;
+        var side = go.GetComponent<SideNumber>();
+        var motor = go.GetComponent<CharacterMotor>();
+        if (side == null || motor == null) return null;
+        foreach (var f in _fighters!)
+            if (ReferenceEquals(f.gameObject, go)) return f;
+        var entry = new AIFighter(go, motor, side);
+        _fighters.Add(entry);
+        return entry;
     }
 }

@@ -54,7 +54,6 @@ public sealed class AISkirmish : MonoBehaviour
             for (var i = 0; i < teamSize && spawns.Count > 0; i++)
                 Spawn(side, spawns[i % spawns.Count]);
         }
-        AIRoster.Refresh(true);
     }
 
     /// <summary>Switches every bot's brain on (the end of a count-down).</summary>

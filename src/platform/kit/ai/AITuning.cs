@@ -61,6 +61,7 @@ public sealed class AITuning
         c.NotNegative("brain.burstPauseMin", brain.burstPauseMin);
         c.Range("brain.burstPauseMax", brain.burstPauseMax, brain.burstPauseMin, 60);
         c.NotNegative("brain.targetLostAfter", brain.targetLostAfter);
+        c.Range("brain.huntAfter", brain.huntAfter, brain.targetLostAfter, 120);
         c.NotNegative("brain.searchTime", brain.searchTime);
         c.Range("brain.maxLogsPerFrame", brain.maxLogsPerFrame, 1, 1000);
         c.NotNegative("brain.aimToleranceDeg", brain.aimToleranceDeg);
@@ -72,9 +73,9 @@ public sealed class AITuning
         c.Range("cover.duckWhenHitChance", cover.duckWhenHitChance, 0, 1);
         c.Range("cover.changeCoverChance", cover.changeCoverChance, 0, 1);
         c.NotNegative("cover.changeCoverRadius", cover.changeCoverRadius);
+        c.Range("cover.advanceChance", cover.advanceChance, 0, 1);
+        c.Positive("cover.preferredRange", cover.preferredRange);
         c.Positive("cover.searchRadius", cover.searchRadius);
-        c.Positive("movement.walkSpeed", movement.walkSpeed);
-        c.Positive("movement.runSpeed", movement.runSpeed);
         c.Positive("movement.arriveDistance", movement.arriveDistance);
         c.NotNegative("movement.separationRadius", movement.separationRadius);
         c.Positive("movement.repathInterval", movement.repathInterval);
@@ -134,9 +135,10 @@ public sealed class BrainTuning
 {
     public float burstMin = 3;
     public float burstMax = 6;
-    public float burstPauseMin = 0.5f;
-    public float burstPauseMax = 1.3f;
+    public float burstPauseMin = 0.7f;
+    public float burstPauseMax = 1.5f;
     public float targetLostAfter = 1.5f;
+    public float huntAfter = 4.5f;
     public float searchTime = 8f;
     public float maxLogsPerFrame = 8;
     public float aimToleranceDeg = 6f;
@@ -144,21 +146,21 @@ public sealed class BrainTuning
 
 public sealed class CoverTuning
 {
-    public float hideMin = 1.2f;
-    public float hideMax = 2.6f;
-    public float peekMin = 1.6f;
-    public float peekMax = 3.2f;
+    public float hideMin = 0.9f;
+    public float hideMax = 1.9f;
+    public float peekMin = 2.0f;
+    public float peekMax = 3.5f;
     public float duckWhenHitTime = 1.1f;
-    public float duckWhenHitChance = 0.55f;
+    public float duckWhenHitChance = 0.45f;
     public float changeCoverChance = 0.18f;
     public float changeCoverRadius = 8f;
+    public float advanceChance = 0.35f;
+    public float preferredRange = 13f;
     public float searchRadius = 14f;
 }
 
 public sealed class MovementTuning
 {
-    public float walkSpeed = 2.2f;
-    public float runSpeed = 4.6f;
     public float arriveDistance = 0.35f;
     public float separationRadius = 1.4f;
     public float repathInterval = 0.6f;

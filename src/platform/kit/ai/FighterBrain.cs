@@ -21,6 +21,7 @@ public sealed class FighterBrain : MonoBehaviour
     public float burstPauseMin = AITuning.Current.brain.burstPauseMin;
     public float burstPauseMax = AITuning.Current.brain.burstPauseMax;
     public float targetLostAfter = AITuning.Current.brain.targetLostAfter;
+    public float huntAfter = AITuning.Current.brain.huntAfter;
     public float searchTime = AITuning.Current.brain.searchTime;
     public float aimTolerance = AITuning.Current.brain.aimToleranceDeg;
     public float patrolWaitMin = AITuning.Current.movement.patrolWaitMin;
@@ -146,9 +147,9 @@ public sealed class FighterBrain : MonoBehaviour
 
         if (target != null)
         {
-            // Lost the target: watch where it was for a moment before giving up on it.
+            // Lost the target: keep cover and watch where it ducked for a while before giving up on it.
             var c = _sight?.ContactOf(target);
-            if (target.alive && c != null && now - c.lastSeenTime < targetLostAfter)
+            if (target.alive && c != null && now - c.lastSeenTime < huntAfter)
             {
                 Engage(target, now);
                 return;
@@ -201,7 +202,7 @@ public sealed class FighterBrain : MonoBehaviour
                 break;
             default:
                 if (CanRoam) StartPatrol("nobody in sight");
-                else if (_aim != null && _aim.target == null && _motor.isAiming && !OnRoute) _aim.Clear();
+                else if (_aim != null && _aim.target == null && _motor.isAiming && (!OnRoute || now - _hurtAt > 3f)) _aim.Clear();
                 break;
         }
     }
@@ -214,8 +215,14 @@ public sealed class FighterBrain : MonoBehaviour
         var nearest = _sight.NearestVisible();
         if (OnRoute)
         {
-            // Between covers the character only answers someone who has just hurt it.
-            if (now - _hurtAt > 3f || _hurtBy == null || !_sight.CanSee(_hurtBy)) return null;
+            // Between covers the character only answers someone who has just hurt it, turning to look for them.
+            if (now - _hurtAt > 3f || _hurtBy == null || !_hurtBy.alive) return null;
+            if (!_sight.CanSee(_hurtBy))
+            {
+                var from = _sight.ContactOf(_hurtBy)?.lastSeenPosition ?? _hurtBy.position;
+                _aim?.LookAt(from + new Vector3(0, 1.3f, 0));
+                return null;
+            }
             why = "shot at on the route";
             return _hurtBy;
         }
@@ -270,8 +277,10 @@ public sealed class FighterBrain : MonoBehaviour
             _motor!.AimAt(AIAim.AimPointOf(t.motor));
         }
         _patrolGoal = null;
+        var seen = _sight == null || _sight.CanSee(t);
+        var threat = seen ? t.position : _sight!.ContactOf(t)?.lastSeenPosition ?? t.position;
         var usingCover = _cover != null && _cover.isActiveAndEnabled && !OnRoute;
-        if (usingCover) _cover!.Engage(t.position);
+        if (usingCover) _cover!.Engage(threat);
         else if (_movement != null && _movement.hasDestination && !OnRoute && state == BrainState.Engage) _movement.Stop();
 
         var gun = _motor!.gun;
@@ -287,7 +296,6 @@ public sealed class FighterBrain : MonoBehaviour
             return;
         }
         var canShoot = !usingCover || _cover!.canShoot;
-        var seen = _sight == null || _sight.CanSee(t);
         var aimed = _aim == null || !_aim.isActiveAndEnabled || (_aim.ready && _aim.error <= aimTolerance);
         if (!canShoot || !seen || !aimed) return;
         if (_burstLeft <= 0)
