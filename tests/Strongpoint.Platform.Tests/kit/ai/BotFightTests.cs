@@ -44,8 +44,11 @@ public sealed class BotFightTests(ITestOutputHelper output) : IDisposable
         }
         var a = Run(11);
         var b = Run(11);
+        var other = Run(12);
         foreach (var k in a) output.WriteLine(k.ToString());
         Assert.True(a.Count >= 5);
         Assert.Equal(a, b);
+        // The seed is what decides it: another one plays out differently.
+        Assert.NotEqual(a, other);
     }
 }
