@@ -54,6 +54,8 @@ public sealed class AICover : MonoBehaviour
     private bool _hitWhileHidden;
     private bool _firstHide;
     private bool _manual;
+    private float _brainEngage = float.NegativeInfinity;
+    private float _movingSince;
 
     [ClassWide] private static List<AICover>? _users;
     private static List<AICover> Users => _users ??= new List<AICover>();
@@ -91,6 +93,7 @@ public sealed class AICover : MonoBehaviour
         if (!isActiveAndEnabled) return;
         _threat = threat;
         _lastEngage = Time.time;
+        _brainEngage = Time.time;
     }
 
     /// <summary>The spot in use, or null.</summary>
@@ -109,6 +112,7 @@ public sealed class AICover : MonoBehaviour
         _hasSpot = true;
         _firstHide = true;
         Set(CoverState.Moving, "told to take cover");
+        _movingSince = Time.time;
         _movement?.SetDestination(point, true, 0.15f);
     }
 
@@ -190,6 +194,13 @@ public sealed class AICover : MonoBehaviour
                     Release("cover out of reach");
                     break;
                 }
+                if (now - _movingSince > 8f)
+                {
+                    // Pinned or blocked on the way: give the spot up and look again shortly.
+                    Release("could not reach cover");
+                    _nextSearch = now + 0.5f;
+                    break;
+                }
                 if (_movement.arrived || V3.Flat(_spot - transform.position).Length() < 0.3f)
                 {
                     _movement.Stop();
@@ -203,7 +214,9 @@ public sealed class AICover : MonoBehaviour
             case CoverState.Hidden:
                 _motor.Crouch(true);
                 _timer -= dt;
-                if (_hitWhileHidden || (now >= _nextCheck && !Protects(_spot, _threat)))
+                // A spot held on a script's word is only given up against a threat the brain really fights.
+                var threatKnown = !_manual || now - _brainEngage < 0.5f;
+                if (threatKnown && (_hitWhileHidden || (now >= _nextCheck && !Protects(_spot, _threat))))
                 {
                     _hitWhileHidden = false;
                     _nextCheck = now + 1f;
@@ -327,6 +340,7 @@ public sealed class AICover : MonoBehaviour
             _hasSpot = true;
             _firstHide = true;
             Set(CoverState.Moving, why);
+            _movingSince = Time.time;
             _motor?.Crouch(false);
             _movement.SetDestination(p, true, 0.15f);
             return true;
