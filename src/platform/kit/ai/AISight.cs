@@ -184,14 +184,20 @@ public sealed class AISight : MonoBehaviour
             if (facing.LengthSquared() < 1e-6f) facing = _motor.forward;
             if (V3.Angle(facing, flat) > fieldOfView * 0.5f) return false;
         }
-        return RayReaches(eye, head, f) || RayReaches(eye, target.chestPosition, f);
+        if (RayReaches(eye, head, f, out var blocker)) return true;
+        // Whatever hides the head hides the chest below it too, unless it hangs above the chest (a beam, a sill).
+        var chest = target.chestPosition;
+        return blocker != null && blocker.bounds.min.Y > chest.Y && RayReaches(eye, chest, f, out _);
     }
 
-    private bool RayReaches(Vector3 from, Vector3 to, AIFighter f)
+    private bool RayReaches(Vector3 from, Vector3 to, AIFighter f, out Collider? blocker)
     {
         raysCast++;
+        blocker = null;
         if (!Runtime.World.Physics.Linecast(from, to, out var hit, ignore: gameObject)) return true;
-        return hit.collider.transform.IsChildOf(f.gameObject.transform);
+        if (hit.collider.transform.IsChildOf(f.gameObject.transform)) return true;
+        blocker = hit.collider;
+        return false;
     }
 
     public Vector3 eye => _motor != null ? _motor.eyePosition : transform.position + new Vector3(0, 1.6f, 0);

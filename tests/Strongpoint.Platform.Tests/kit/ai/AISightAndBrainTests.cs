@@ -6,7 +6,7 @@ public sealed class AISightAndBrainTests : IDisposable
 {
     public void Dispose() => Runtime.Stop();
 
-    public enum Layout { Open, WallBetween, Behind, BehindButClose, OutOfRange, SightOff, CrouchedBehindCrate, StandingBehindCrate }
+    public enum Layout { Open, WallBetween, Behind, BehindButClose, OutOfRange, SightOff, CrouchedBehindCrate, StandingBehindCrate, ChestUnderABeam }
 
     [Theory]
     [InlineData(Layout.Open, true)]
@@ -17,6 +17,7 @@ public sealed class AISightAndBrainTests : IDisposable
     [InlineData(Layout.SightOff, false)]
     [InlineData(Layout.CrouchedBehindCrate, false)]
     [InlineData(Layout.StandingBehindCrate, true)]
+    [InlineData(Layout.ChestUnderABeam, true)]
     public void Sight_sees_only_what_range_view_cone_and_level_geometry_allow(Layout layout, bool seen)
     {
         var w = new AIWorld();
@@ -32,6 +33,8 @@ public sealed class AISightAndBrainTests : IDisposable
         var target = w.Fighter("Target", 1, targetAt, 180f, ai: false);
         if (layout == Layout.WallBetween) w.Box(new Vector3(0, 1.5f, 6), new Vector3(4, 3, 0.4f), "Wall");
         if (layout is Layout.CrouchedBehindCrate or Layout.StandingBehindCrate) w.Box(new Vector3(0, 0.55f, 11.3f), new Vector3(1.6f, 1.1f, 0.8f), "Crate");
+        // A beam hides the head but not the chest below it.
+        if (layout == Layout.ChestUnderABeam) w.Box(new Vector3(0, 1.8f, 11.4f), new Vector3(3f, 0.5f, 0.3f), "Beam");
         var sight = watcher.GetComponent<AISight>()!;
         if (layout == Layout.SightOff) sight.enabled = false;
         if (layout == Layout.CrouchedBehindCrate) target.GetComponent<CharacterMotor>()!.Crouch(true);
