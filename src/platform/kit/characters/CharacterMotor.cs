@@ -21,7 +21,7 @@ public sealed class CharacterMotor : MonoBehaviour
     public float gravity = 22f;
     public float stepHeight = 0.35f;
     /// <summary>Capsule height while fully crouched, as a share of the standing height.</summary>
-    public float crouchHeightShare = 0.62f;
+    public float crouchHeightShare = 0.6f;
 
     public CapsuleCollider? capsule;
 

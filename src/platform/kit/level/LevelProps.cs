@@ -134,12 +134,15 @@ public static class LevelProps
     public static GameObject SandbagWall(Transform? parent, Vector3 position, float length, float yaw, Color bag, int rows = 3)
     {
         const float bagLength = 0.62f, bagHeight = 0.34f, depth = 0.62f;
+        // Whole bags only: the wall is as long as its bottom row, and each row above is staggered by half a bag.
+        var bags = Math.Max(1, (int)MathF.Round(length / bagLength));
+        length = bags * bagLength;
         var mesh = Cached(K("sandbags", length, bag, rows), b =>
         {
             for (var r = 0; r < rows; r++)
             {
                 var offset = r % 2 == 0 ? 0f : bagLength * 0.5f;
-                var count = (int)MathF.Floor((length - offset) / bagLength);
+                var count = r % 2 == 0 ? bags : bags - 1;
                 var inset = r * 0.035f;
                 for (var i = 0; i < count; i++)
                 {
@@ -162,13 +165,13 @@ public static class LevelProps
     {
         var mesh = Cached(K("barrier", length, concrete), b =>
         {
-            b.Frustum(new Vector3(0, 0.14f, 0), new Vector3(length, 0.28f, 0.62f), new Vector3(length, 0.28f, 0.5f), concrete);
-            b.Frustum(new Vector3(0, 0.58f, 0), new Vector3(length, 0.6f, 0.34f), new Vector3(length, 0.6f, 0.22f), concrete.Scaled(1.04f));
-            b.Box(new Vector3(0, 0.92f, 0), new Vector3(length * 0.995f, 0.08f, 0.2f), concrete.Scaled(1.08f));
-            b.Box(new Vector3(0, 0.45f, 0.2f), new Vector3(length * 0.9f, 0.05f, 0.01f), concrete.Scaled(0.8f));
+            b.Frustum(new Vector3(0, 0.15f, 0), new Vector3(length, 0.3f, 0.64f), new Vector3(length, 0.3f, 0.5f), concrete);
+            b.Frustum(new Vector3(0, 0.68f, 0), new Vector3(length, 0.76f, 0.34f), new Vector3(length, 0.76f, 0.22f), concrete.Scaled(1.04f));
+            b.Box(new Vector3(0, 1.11f, 0), new Vector3(length * 0.995f, 0.1f, 0.2f), concrete.Scaled(1.08f));
+            b.Box(new Vector3(0, 0.5f, 0.21f), new Vector3(length * 0.9f, 0.05f, 0.01f), concrete.Scaled(0.8f));
             return b;
         });
-        return Piece("Barrier", parent, position, yaw, mesh, new Vector3(0, 0.48f, 0), new Vector3(length, 0.96f, 0.5f));
+        return Piece("Barrier", parent, position, yaw, mesh, new Vector3(0, 0.58f, 0), new Vector3(length, 1.16f, 0.5f));
     }
 
     /// <summary>A plain concrete block (cover or a step), with a chamfered top edge.</summary>
