@@ -56,9 +56,17 @@ public static class CampaignKitRules
         _ => null,
     };
 
+    /// <summary>Health and maximum health of every character outside the campaign (the deathmatch values).</summary>
+    public const float DeathmatchHealth = 120f;
+
     private static void OnHealthCreated(CharacterHealth h)
     {
-        if (!Campaign) return;
+        if (!Campaign)
+        {
+            h.health = h.maxHealth = DeathmatchHealth;
+            h.regeneration = 0f;
+            return;
+        }
         var difficulty = PlayerPrefsManager.GetGameDifficulty();
         if (IsPlayer(h))
         {

@@ -27,11 +27,16 @@ public class KitRulesTests
     }
 
     [Fact]
-    public void Outside_the_campaign_the_campaign_health_rule_does_nothing()
+    public void Outside_the_campaign_every_character_gets_the_deathmatch_health()
     {
         using var run = LevelRun.Start(2, 1, profile: () => PlayerPrefsManager.SetMode(2));
         run.StartPlay();
-        Assert.NotEqual(400f, run.Controller.player!.GetComponent<CharacterHealth>()!.maxHealth);
+        foreach (var h in new[] { run.Controller.player!.GetComponent<CharacterHealth>()!, run.Script.enemy[0].enemyWave[0].GetComponent<CharacterHealth>()! })
+        {
+            Assert.Equal(120f, h.health);
+            Assert.Equal(120f, h.maxHealth);
+            Assert.Equal(0f, h.regeneration);
+        }
     }
 
     [Fact]
