@@ -130,7 +130,10 @@ public static class KitSandboxAiAreas
             player.transform.SetParent(t, false);
             player.transform.localPosition = Vector3.Zero;
             player.GetComponent<CharacterMotor>()!.SetYaw(0f);
-            player.GetComponent<CharacterHealth>()!.regeneration = 4f;
+            // The campaign's medium difficulty, whatever mode the profile is in (the rules set health when a character wakes).
+            var h = player.GetComponent<CharacterHealth>()!;
+            h.health = h.maxHealth = 400f;
+            h.regeneration = 4f;
             player.GetComponent<AIAim>()!.skill = 0.35f; // a competent player's aim, while the autopilot plays
         }
         CoverSpot.Create(origin, Vector3.UnitZ, t, side: 1);
@@ -157,6 +160,8 @@ public static class KitSandboxAiAreas
             e.transform.SetParent(t, false);
             e.transform.localPosition = s;
             e.GetComponent<CharacterMotor>()!.SetYaw(180f);
+            var eh = e.GetComponent<CharacterHealth>()!;
+            eh.health = eh.maxHealth = 120f;
             if (sandboxPlayer != null) e.GetComponent<AISight>()!.enabled = false;
             enemies.Add(e);
         }
