@@ -161,3 +161,33 @@ public sealed class AICoverAndAimTests : IDisposable
         Assert.NotNull(arena);
     }
 }
+
+public sealed class ArenaTeamTests : IDisposable
+{
+    public void Dispose() => Runtime.Stop();
+
+    [Fact]
+    public void Team_mates_take_covers_apart_and_patrol_when_nobody_is_in_sight()
+    {
+        var w = new AIWorld(6);
+        w.world.Build(() => AIArenaBuilder.Build(AIArenaBuilder.Small(), new Vector3(0, 0, 40)));
+        var a = w.Fighter("BlueA", 1, new Vector3(-12, 0, 38), 90f);
+        var b = w.Fighter("BlueB", 1, new Vector3(-12, 0, 39), 90f);
+        w.Fighter("Red", 2, new Vector3(12, 0, 40), -90f, ai: false, health: 100_000f);
+        var ca = a.GetComponent<AICover>()!;
+        var cb = b.GetComponent<AICover>()!;
+        Assert.True(w.host.RunUntil(() => ca.spot != null && cb.spot != null, 60 * 10), "both take cover");
+        var apart = V3.Flat(ca.spot!.Value - cb.spot!.Value).Length();
+        Assert.True(apart >= ca.spreadDistance * 0.8f, $"their covers are {apart:0.0} m apart");
+
+        // Nobody left to fight: they stand up and walk the arena's patrol points.
+        foreach (var r in EngineObject.FindObjectsOfType<CharacterHealth>())
+            if (r.gameObject.name == "Red") r.gameObject.SetActive(false);
+        var brain = FighterBrain.Of(a)!;
+        Assert.True(w.host.RunUntil(() => brain.state == BrainState.Patrol, 60 * 20), $"still {brain.state}");
+        var from = a.transform.position;
+        w.Seconds(6f);
+        Assert.True(V3.Flat(a.transform.position - from).Length() > 2f, "it patrols");
+        Assert.False(a.GetComponent<CharacterMotor>()!.crouching);
+    }
+}
