@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Strongpoint.Engine;
 
 namespace Strongpoint.Kit;
@@ -96,11 +95,9 @@ public static class CharacterFactory
 
     // A look's part meshes never change once built, so every character of that look shares them:
     // respawning a fighter then costs a handful of objects rather than rebuilding every solid.
-    private static readonly ConditionalWeakTable<CharacterLook, Dictionary<string, Mesh?>> PartMeshes = new();
-
     private static void Attach(CharacterRig rig, CharacterLook look, Transform joint, string name, Func<MeshBuilder> build)
     {
-        var parts = PartMeshes.GetValue(look, _ => new Dictionary<string, Mesh?>());
+        var parts = look.partMeshes;
         Mesh? mesh;
         lock (parts)
         {
