@@ -27,6 +27,7 @@ public sealed class CharacterAnimator : MonoBehaviour
     private float _flinch;
     private Vector3 _flinchDir;
     private float _breath;
+    [ClassWide] private static int _figuresMade;
     private float _deathTime = -1f;
     private Vector3 _fallAxis = Vector3.UnitX;
     private float _strafeX, _strafeZ = 1f;
@@ -43,7 +44,9 @@ public sealed class CharacterAnimator : MonoBehaviour
         _rig = GetComponent<CharacterRig>();
         _motor = GetComponent<CharacterMotor>();
         _gun = GetComponent<Gun>();
-        _breath = (GetHashCode() % 100) * 0.07f;
+        // Each figure breathes in its own phase; counted per world rather than taken from the object's
+        // identity hash, which depends on everything hashed before and would make fights differ run to run.
+        _breath = (_figuresMade++ * 37 % 100) * 0.07f;
     }
 
     private AudioSource? _audio;
