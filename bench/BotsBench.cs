@@ -15,8 +15,12 @@ public static class BotsBench
 
     public static void Run()
     {
-        // A first fight warms up the code paths, so the measured one shows the steady state.
-        Fight(seed: 3, seconds: 10f, out _, out _, out _);
+        // Warm-up fights first, so the measured one shows the steady state a long session runs at: the
+        // runtime compiles hot code in tiers, quickly at first and then again, optimised from what it saw
+        // running, and that goes on for minutes of play (after one short fight the figure was a third of
+        // the steady one). Four simulated minutes over different seeds cover the paths a fight takes.
+        for (var round = 0; round < 8; round++)
+            Fight(seed: 3 + round, seconds: 30f, out _, out _, out _);
         var (ratio, perFrame, worstFrame) = Fight(seed: 5, seconds: 60f, out var kills, out var shots, out var rays);
         Console.WriteLine($"bots_5v5_faster_than_real_time: {ratio:0} x");
         Console.WriteLine($"bots_5v5_allocated_per_frame: {perFrame:0} bytes");

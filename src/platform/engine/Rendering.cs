@@ -47,6 +47,19 @@ public readonly record struct EffectSprite(Vector3 from, Vector3 to, float width
 
 public sealed class Camera : Behaviour
 {
+    public Camera() => Runtime.World.cameras.Add(this);
+
+    /// <summary>Every camera of the world not yet destroyed, enabled or not, without a search through the objects.</summary>
+    public static IReadOnlyList<Camera> all
+    {
+        get
+        {
+            var list = Runtime.World.cameras;
+            list.RemoveAll(c => c.destroyed);
+            return list;
+        }
+    }
+
     public float fieldOfView { get; set; } = 60f;
     public float nearClipPlane { get; set; } = 0.1f;
     public float farClipPlane { get; set; } = 1000f;
@@ -124,4 +137,5 @@ public sealed class RenderSettings
 public sealed partial class World
 {
     public RenderSettings Render { get; } = new();
+    internal readonly List<Camera> cameras = new();
 }

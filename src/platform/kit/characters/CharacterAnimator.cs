@@ -27,9 +27,13 @@ public sealed class CharacterAnimator : MonoBehaviour
     private float _flinch;
     private Vector3 _flinchDir;
     private float _breath;
+    [ClassWide] private static int _figuresMade;
     private float _deathTime = -1f;
     private Vector3 _fallAxis = Vector3.UnitX;
     private float _strafeX, _strafeZ = 1f;
+
+    /// <summary>On: every joint is posed each frame even when no camera can see the character.</summary>
+    public bool alwaysPose;
 
     /// <summary>How far the gun has come up to the eye, 0..1 (the player may not fire before it is most of the way).</summary>
     public float aimAmount => _aim;
@@ -40,7 +44,9 @@ public sealed class CharacterAnimator : MonoBehaviour
         _rig = GetComponent<CharacterRig>();
         _motor = GetComponent<CharacterMotor>();
         _gun = GetComponent<Gun>();
-        _breath = (GetHashCode() % 100) * 0.07f;
+        // Each figure breathes in its own phase; counted per world rather than taken from the object's
+        // identity hash, which depends on everything hashed before and would make fights differ run to run.
+        _breath = (_figuresMade++ * 37 % 100) * 0.07f;
     }
 
     private AudioSource? _audio;
@@ -76,6 +82,9 @@ public sealed class CharacterAnimator : MonoBehaviour
         _breath += dt;
         var m = _motor;
         var k = _rig.scale;
+        // Legs, head and the supporting arm are only for looking at: nothing in play reads them, so a
+        // character no camera can see leaves them where they were (headless fights, off-screen fighters).
+        var seen = alwaysPose || IsInAnyView();
 
         // ---- inputs ----
         var localVel = m != null ? transform.InverseTransformDirection(m.velocity) : Vector3.Zero;
@@ -142,12 +151,15 @@ public sealed class CharacterAnimator : MonoBehaviour
             p += new Vector3(0, 0, (side < 0 ? 0.2f : -0.24f) * k * crouch * (1f - _gait));
             return p;
         }
-        var footL = Foot(-1, (_phase + 0.5f) % 1f);
-        var footR = Foot(1, _phase);
         _rig.hips.localPosition = new Vector3(0, hipY, 0);
         _rig.hips.localRotation = Rot.Euler(0, hipTwist, 0);
-        LegIk(_rig.hipL, _rig.kneeL, footL - new Vector3(-hipOffset, hipY, 0), hipTwist);
-        LegIk(_rig.hipR, _rig.kneeR, footR - new Vector3(hipOffset, hipY, 0), hipTwist);
+        if (seen)
+        {
+            var footL = Foot(-1, (_phase + 0.5f) % 1f);
+            var footR = Foot(1, _phase);
+            LegIk(_rig.hipL, _rig.kneeL, footL - new Vector3(-hipOffset, hipY, 0), hipTwist);
+            LegIk(_rig.hipR, _rig.kneeR, footR - new Vector3(hipOffset, hipY, 0), hipTwist);
+        }
 
         // ---- upper body ----
         var swing = MathF.Cos(_phase * MathF.Tau);
@@ -220,10 +232,13 @@ public sealed class CharacterAnimator : MonoBehaviour
             headPitch = Mathf.Lerp(headPitch, -15f, limp);
             headRoll = 25f * limp;
             _rig.hips.localPosition = new Vector3(0, Mathf.Lerp(hipY, _rig.hipHeight, limp), 0);
-            _rig.hipL.localRotation = Rot.Euler(-12f * limp, 0, -6f * limp);
-            _rig.kneeL.localRotation = Rot.Euler(20f * limp, 0, 0);
-            _rig.hipR.localRotation = Rot.Euler(6f * limp, 0, 8f * limp);
-            _rig.kneeR.localRotation = Rot.Euler(8f * limp, 0, 0);
+            if (seen)
+            {
+                _rig.hipL.localRotation = Rot.Euler(-12f * limp, 0, -6f * limp);
+                _rig.kneeL.localRotation = Rot.Euler(20f * limp, 0, 0);
+                _rig.hipR.localRotation = Rot.Euler(6f * limp, 0, 8f * limp);
+                _rig.kneeR.localRotation = Rot.Euler(8f * limp, 0, 0);
+            }
         }
         else
         {
@@ -231,11 +246,14 @@ public sealed class CharacterAnimator : MonoBehaviour
             _rig.model.localPosition = Vector3.Zero;
         }
 
+        // The spine and the right arm carry the gun, so they are posed whether anyone looks or not: shots
+        // leave the muzzle where it is drawn.
         _rig.spine.localRotation = Rot.Euler(spinePitch, spineYaw, spineRoll);
-        _rig.head.localRotation = Rot.Euler(headPitch, headYaw + _flinchDir.X * 10f * _flinch, headRoll);
         _rig.shoulderR.localRotation = Rot.Euler(armR.shoulder);
         _rig.elbowR.localRotation = Rot.Euler(armR.elbow, 0, 0);
         _rig.handR.localRotation = Rot.Euler(0, handRoll, 0);
+        if (!seen) return;
+        _rig.head.localRotation = Rot.Euler(headPitch, headYaw + _flinchDir.X * 10f * _flinch, headRoll);
         _rig.shoulderL.localRotation = Rot.Euler(armL.shoulder);
         _rig.elbowL.localRotation = Rot.Euler(armL.elbow, 0, 0);
 
@@ -249,6 +267,37 @@ public sealed class CharacterAnimator : MonoBehaviour
                 ArmIk(_rig.shoulderL, _rig.elbowL, Vector3.Lerp(fk, support, w), -1f);
             }
         }
+    }
+
+    /// <summary>
+    /// Whether any enabled camera could have this character in its picture: within the far clip and
+    /// inside the view cone, widened by the figure's size and a margin for a camera that moves later
+    /// in the frame.
+    /// </summary>
+    private bool IsInAnyView()
+    {
+        var cameras = Camera.all;
+        if (cameras.Count == 0) return false;
+        const float radius = 2.5f;
+        var centre = transform.position + new Vector3(0, 0.9f, 0);
+        var aspect = MathF.Max(1f, Screen.width / (float)Math.Max(1, Screen.height));
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            if (!cam.isActiveAndEnabled) continue;
+            var ct = cam.transform;
+            var to = centre - ct.position;
+            var dist = to.Length();
+            if (dist <= radius + cam.nearClipPlane) return true;
+            if (dist > cam.farClipPlane + radius) continue;
+            // The cone round the picture's corners, opened by the angle the figure's size takes up.
+            var tan = MathF.Tan(Mathf.Clamp(cam.fieldOfView, 1f, 179f) * 0.5f * Mathf.Deg2Rad);
+            var half = MathF.Atan(tan * MathF.Sqrt(1f + aspect * aspect)) + MathF.Asin(MathF.Min(1f, radius / dist));
+            if (half >= MathF.PI * 0.5f) return true;
+            var cos = Vector3.Dot(to / dist, ct.forward);
+            if (cos >= MathF.Cos(half)) return true;
+        }
+        return false;
     }
 
     /// <summary>

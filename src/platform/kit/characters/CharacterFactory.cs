@@ -93,12 +93,25 @@ public static class CharacterFactory
         return go.transform;
     }
 
-    private static void Attach(CharacterRig rig, Transform joint, MeshBuilder b, string name)
+    // A look's part meshes never change once built, so every character of that look shares them:
+    // respawning a fighter then costs a handful of objects rather than rebuilding every solid.
+    private static void Attach(CharacterRig rig, CharacterLook look, Transform joint, string name, Func<MeshBuilder> build)
     {
-        if (b.vertexCount == 0) return;
+        var parts = look.partMeshes;
+        Mesh? mesh;
+        lock (parts)
+        {
+            if (!parts.TryGetValue(name, out mesh))
+            {
+                var b = build();
+                mesh = b.vertexCount == 0 ? null : b.ToMesh(name);
+                parts[name] = mesh;
+            }
+        }
+        if (mesh == null) return;
         var go = new GameObject(name + "Mesh", joint);
         var r = go.AddComponent<MeshRenderer>();
-        r.mesh = b.ToMesh(name);
+        r.mesh = mesh;
         rig.renderers.Add(r);
     }
 
@@ -144,48 +157,54 @@ public static class CharacterFactory
         var dark = Color.Hex("#17191C");
 
         // Pelvis and belt.
-        var pelvis = B();
-        pelvis.Frustum(new Vector3(0, -0.02f * k, 0), new Vector3(0.3f * w, 0.16f * k, 0.19f * w), new Vector3(0.32f * w, 0.16f * k, 0.2f * w), look.bottom);
-        pelvis.Box(new Vector3(0, 0.055f * k, 0), new Vector3(0.33f * w, 0.045f * k, 0.215f * w), dark);
-        if (look.vest != null && look.vestStyle == VestStyle.Rig)
-            for (var i = -1; i <= 1; i += 2)
-                pelvis.Box(new Vector3(i * 0.12f * w, 0.02f * k, 0.1f * w), new Vector3(0.07f * w, 0.07f * k, 0.05f * w), look.vest.Value);
-        Attach(rig, rig.hips, pelvis, "Pelvis");
+        Attach(rig, look, rig.hips, "Pelvis", () =>
+        {
+            var pelvis = B();
+            pelvis.Frustum(new Vector3(0, -0.02f * k, 0), new Vector3(0.3f * w, 0.16f * k, 0.19f * w), new Vector3(0.32f * w, 0.16f * k, 0.2f * w), look.bottom);
+            pelvis.Box(new Vector3(0, 0.055f * k, 0), new Vector3(0.33f * w, 0.045f * k, 0.215f * w), dark);
+            if (look.vest != null && look.vestStyle == VestStyle.Rig)
+                for (var i = -1; i <= 1; i += 2)
+                    pelvis.Box(new Vector3(i * 0.12f * w, 0.02f * k, 0.1f * w), new Vector3(0.07f * w, 0.07f * k, 0.05f * w), look.vest.Value);
+            return pelvis;
+        });
 
         // Torso, vest, backpack.
-        var torso = B();
-        torso.Frustum(new Vector3(0, 0.23f * k, 0), new Vector3(0.3f * w, 0.46f * k, 0.19f * w), new Vector3(0.4f * w, 0.46f * k, 0.22f * w), look.top);
-        torso.Frustum(new Vector3(0, 0.485f * k, 0), new Vector3(0.36f * w, 0.05f * k, 0.2f * w), new Vector3(0.2f * w, 0.05f * k, 0.15f * w), look.top);
-        if (look.vest is Color vest)
+        Attach(rig, look, rig.spine, "Torso", () =>
         {
-            if (look.vestStyle == VestStyle.Plate)
+            var torso = B();
+            torso.Frustum(new Vector3(0, 0.23f * k, 0), new Vector3(0.3f * w, 0.46f * k, 0.19f * w), new Vector3(0.4f * w, 0.46f * k, 0.22f * w), look.top);
+            torso.Frustum(new Vector3(0, 0.485f * k, 0), new Vector3(0.36f * w, 0.05f * k, 0.2f * w), new Vector3(0.2f * w, 0.05f * k, 0.15f * w), look.top);
+            if (look.vest is Color vest)
             {
-                torso.Frustum(new Vector3(0, 0.27f * k, 0), new Vector3(0.34f * w, 0.34f * k, 0.25f * w), new Vector3(0.41f * w, 0.34f * k, 0.26f * w), vest);
-                torso.Box(new Vector3(0, 0.3f * k, 0.135f * w), new Vector3(0.26f * w, 0.24f * k, 0.02f * w), vest.Scaled(0.85f));
-                for (var i = -1; i <= 1; i++)
-                    torso.Box(new Vector3(i * 0.09f * w, 0.14f * k, 0.14f * w), new Vector3(0.075f * w, 0.09f * k, 0.045f * w), vest.Scaled(1.12f));
-                for (var i = -1; i <= 1; i += 2)
-                    torso.Box(new Vector3(i * 0.13f * w, 0.43f * k, 0), new Vector3(0.08f * w, 0.04f * k, 0.25f * w), vest);
-            }
-            else
-            {
-                for (var i = -1; i <= 1; i++)
-                    torso.Box(new Vector3(i * 0.095f * w, 0.2f * k, 0.115f * w), new Vector3(0.08f * w, 0.12f * k, 0.06f * w), vest);
-                torso.Box(new Vector3(0, 0.28f * k, 0.105f * w), new Vector3(0.3f * w, 0.05f * k, 0.03f * w), vest.Scaled(0.85f));
-                for (var i = -1; i <= 1; i += 2)
+                if (look.vestStyle == VestStyle.Plate)
                 {
-                    torso.Push(new Vector3(i * 0.1f * w, 0.38f * k, 0), Rot.Euler(0, 0, -i * 8))
-                        .Box(Vector3.Zero, new Vector3(0.045f * w, 0.24f * k, 0.235f * w), vest.Scaled(0.9f)).Pop();
+                    torso.Frustum(new Vector3(0, 0.27f * k, 0), new Vector3(0.34f * w, 0.34f * k, 0.25f * w), new Vector3(0.41f * w, 0.34f * k, 0.26f * w), vest);
+                    torso.Box(new Vector3(0, 0.3f * k, 0.135f * w), new Vector3(0.26f * w, 0.24f * k, 0.02f * w), vest.Scaled(0.85f));
+                    for (var i = -1; i <= 1; i++)
+                        torso.Box(new Vector3(i * 0.09f * w, 0.14f * k, 0.14f * w), new Vector3(0.075f * w, 0.09f * k, 0.045f * w), vest.Scaled(1.12f));
+                    for (var i = -1; i <= 1; i += 2)
+                        torso.Box(new Vector3(i * 0.13f * w, 0.43f * k, 0), new Vector3(0.08f * w, 0.04f * k, 0.25f * w), vest);
+                }
+                else
+                {
+                    for (var i = -1; i <= 1; i++)
+                        torso.Box(new Vector3(i * 0.095f * w, 0.2f * k, 0.115f * w), new Vector3(0.08f * w, 0.12f * k, 0.06f * w), vest);
+                    torso.Box(new Vector3(0, 0.28f * k, 0.105f * w), new Vector3(0.3f * w, 0.05f * k, 0.03f * w), vest.Scaled(0.85f));
+                    for (var i = -1; i <= 1; i += 2)
+                    {
+                        torso.Push(new Vector3(i * 0.1f * w, 0.38f * k, 0), Rot.Euler(0, 0, -i * 8))
+                            .Box(Vector3.Zero, new Vector3(0.045f * w, 0.24f * k, 0.235f * w), vest.Scaled(0.9f)).Pop();
+                    }
                 }
             }
-        }
-        if (look.backpack is Color pack)
-        {
-            torso.Box(new Vector3(0, 0.27f * k, -0.19f * w), new Vector3(0.3f * w, 0.36f * k, 0.14f * w), pack);
-            torso.Box(new Vector3(0, 0.16f * k, -0.27f * w), new Vector3(0.22f * w, 0.12f * k, 0.04f * w), pack.Scaled(0.85f));
-            torso.Box(new Vector3(0, 0.47f * k, -0.19f * w), new Vector3(0.26f * w, 0.04f * k, 0.12f * w), pack.Scaled(1.1f));
-        }
-        Attach(rig, rig.spine, torso, "Torso");
+            if (look.backpack is Color pack)
+            {
+                torso.Box(new Vector3(0, 0.27f * k, -0.19f * w), new Vector3(0.3f * w, 0.36f * k, 0.14f * w), pack);
+                torso.Box(new Vector3(0, 0.16f * k, -0.27f * w), new Vector3(0.22f * w, 0.12f * k, 0.04f * w), pack.Scaled(0.85f));
+                torso.Box(new Vector3(0, 0.47f * k, -0.19f * w), new Vector3(0.26f * w, 0.04f * k, 0.12f * w), pack.Scaled(1.1f));
+            }
+            return torso;
+        });
 
         BuildHead(rig, look, k);
 
@@ -193,92 +212,107 @@ public static class CharacterFactory
         foreach (var left in new[] { true, false })
         {
             var s = left ? -1f : 1f;
-            var upper = B();
-            upper.Frustum(new Vector3(0, -rig.upperArm * 0.5f, 0), new Vector3(0.085f * k, rig.upperArm, 0.09f * k), new Vector3(0.105f * k, rig.upperArm, 0.11f * k), look.top);
-            upper.Ball(new Vector3(0, -0.01f * k, 0), 0.065f * w, look.vest ?? look.top);
-            if (left) upper.Box(new Vector3(s * 0.05f * k, -0.09f * k, 0), new Vector3(0.012f * k, 0.07f * k, 0.07f * k), look.accent);
-            Attach(rig, left ? rig.shoulderL : rig.shoulderR, upper, left ? "UpperArmL" : "UpperArmR");
-            var fore = B();
-            fore.Frustum(new Vector3(0, -rig.forearm * 0.45f, 0), new Vector3(0.07f * k, rig.forearm * 0.9f, 0.075f * k), new Vector3(0.085f * k, rig.forearm * 0.9f, 0.09f * k), look.top);
-            fore.Box(new Vector3(0, -rig.forearm - 0.03f * k, 0.005f), new Vector3(0.07f * k, 0.09f * k, 0.085f * k), look.gloves);
-            Attach(rig, left ? rig.elbowL : rig.elbowR, fore, left ? "ForearmL" : "ForearmR");
+            Attach(rig, look, left ? rig.shoulderL : rig.shoulderR, left ? "UpperArmL" : "UpperArmR", () =>
+            {
+                var upper = B();
+                upper.Frustum(new Vector3(0, -rig.upperArm * 0.5f, 0), new Vector3(0.085f * k, rig.upperArm, 0.09f * k), new Vector3(0.105f * k, rig.upperArm, 0.11f * k), look.top);
+                upper.Ball(new Vector3(0, -0.01f * k, 0), 0.065f * w, look.vest ?? look.top);
+                if (left) upper.Box(new Vector3(s * 0.05f * k, -0.09f * k, 0), new Vector3(0.012f * k, 0.07f * k, 0.07f * k), look.accent);
+                return upper;
+            });
+            Attach(rig, look, left ? rig.elbowL : rig.elbowR, left ? "ForearmL" : "ForearmR", () =>
+            {
+                var fore = B();
+                fore.Frustum(new Vector3(0, -rig.forearm * 0.45f, 0), new Vector3(0.07f * k, rig.forearm * 0.9f, 0.075f * k), new Vector3(0.085f * k, rig.forearm * 0.9f, 0.09f * k), look.top);
+                fore.Box(new Vector3(0, -rig.forearm - 0.03f * k, 0.005f), new Vector3(0.07f * k, 0.09f * k, 0.085f * k), look.gloves);
+                return fore;
+            });
         }
 
         // Legs: trousers, knee pads, boots.
         foreach (var left in new[] { true, false })
         {
-            var thigh = B();
-            thigh.Frustum(new Vector3(0, -rig.thigh * 0.5f, 0), new Vector3(0.12f * k, rig.thigh, 0.13f * k), new Vector3(0.15f * w, rig.thigh, 0.16f * w), look.bottom);
-            thigh.Box(new Vector3((left ? -1 : 1) * 0.07f * k, -rig.thigh * 0.45f, 0.01f), new Vector3(0.03f * k, 0.11f * k, 0.1f * k), look.bottom.Scaled(0.88f));
-            Attach(rig, left ? rig.hipL : rig.hipR, thigh, left ? "ThighL" : "ThighR");
-            var shin = B();
-            shin.Frustum(new Vector3(0, -rig.shin * 0.45f, 0), new Vector3(0.1f * k, rig.shin * 0.9f, 0.11f * k), new Vector3(0.12f * k, rig.shin * 0.9f, 0.13f * k), look.bottom);
-            if (look.kneepads) shin.Box(new Vector3(0, -0.03f * k, 0.065f * k), new Vector3(0.11f * k, 0.1f * k, 0.04f * k), look.accent.Scaled(0.7f));
-            shin.Box(new Vector3(0, -rig.shin + 0.03f * k, 0), new Vector3(0.115f * k, 0.14f * k, 0.13f * k), look.boots);
-            shin.Box(new Vector3(0, -rig.shin - rig.ankle * 0.5f, 0.055f * k), new Vector3(0.11f * k, rig.ankle, 0.26f * k), look.boots);
-            shin.Box(new Vector3(0, -rig.shin - rig.ankle + 0.01f * k, 0.055f * k), new Vector3(0.115f * k, 0.02f * k, 0.265f * k), dark);
-            Attach(rig, left ? rig.kneeL : rig.kneeR, shin, left ? "ShinL" : "ShinR");
+            Attach(rig, look, left ? rig.hipL : rig.hipR, left ? "ThighL" : "ThighR", () =>
+            {
+                var thigh = B();
+                thigh.Frustum(new Vector3(0, -rig.thigh * 0.5f, 0), new Vector3(0.12f * k, rig.thigh, 0.13f * k), new Vector3(0.15f * w, rig.thigh, 0.16f * w), look.bottom);
+                thigh.Box(new Vector3((left ? -1 : 1) * 0.07f * k, -rig.thigh * 0.45f, 0.01f), new Vector3(0.03f * k, 0.11f * k, 0.1f * k), look.bottom.Scaled(0.88f));
+                return thigh;
+            });
+            Attach(rig, look, left ? rig.kneeL : rig.kneeR, left ? "ShinL" : "ShinR", () =>
+            {
+                var shin = B();
+                shin.Frustum(new Vector3(0, -rig.shin * 0.45f, 0), new Vector3(0.1f * k, rig.shin * 0.9f, 0.11f * k), new Vector3(0.12f * k, rig.shin * 0.9f, 0.13f * k), look.bottom);
+                if (look.kneepads) shin.Box(new Vector3(0, -0.03f * k, 0.065f * k), new Vector3(0.11f * k, 0.1f * k, 0.04f * k), look.accent.Scaled(0.7f));
+                shin.Box(new Vector3(0, -rig.shin + 0.03f * k, 0), new Vector3(0.115f * k, 0.14f * k, 0.13f * k), look.boots);
+                shin.Box(new Vector3(0, -rig.shin - rig.ankle * 0.5f, 0.055f * k), new Vector3(0.11f * k, rig.ankle, 0.26f * k), look.boots);
+                shin.Box(new Vector3(0, -rig.shin - rig.ankle + 0.01f * k, 0.055f * k), new Vector3(0.115f * k, 0.02f * k, 0.265f * k), dark);
+                return shin;
+            });
         }
     }
 
     private static void BuildHead(CharacterRig rig, CharacterLook look, float k)
     {
-        var h = B();
-        var skin = look.skin;
-        var covered = look.face == FaceCover.Balaclava;
-        var headColor = covered ? look.faceColor : skin;
-        h.Prism(new Vector3(0, 0.02f * k, 0), 0.055f * k, 0.09f * k, 6, look.face is FaceCover.Balaclava or FaceCover.Scarf ? look.faceColor : skin);
-        // Skull and jaw.
-        h.Frustum(new Vector3(0, 0.165f * k, 0.005f), new Vector3(0.17f * k, 0.17f * k, 0.19f * k), new Vector3(0.19f * k, 0.17f * k, 0.21f * k), headColor);
-        h.Frustum(new Vector3(0, 0.065f * k, 0.02f * k), new Vector3(0.12f * k, 0.05f * k, 0.13f * k), new Vector3(0.17f * k, 0.05f * k, 0.18f * k), headColor);
-        h.Box(new Vector3(0, 0.145f * k, 0.1f * k), new Vector3(0.035f * k, 0.05f * k, 0.035f * k), headColor);
-        var eyeY = 0.19f * k;
-        var front = 0.106f * k;
-        if (covered)
+        Attach(rig, look, rig.head, "Head", () =>
         {
-            h.Box(new Vector3(0, eyeY, front - 0.004f), new Vector3(0.15f * k, 0.04f * k, 0.012f), skin);
-        }
-        for (var i = -1; i <= 1; i += 2)
-            h.Box(new Vector3(i * 0.042f * k, eyeY, front + 0.002f), new Vector3(0.028f * k, 0.018f * k, 0.012f), Color.Hex("#101214"));
-        if (!covered)
-        {
-            h.Box(new Vector3(0, eyeY + 0.03f * k, front), new Vector3(0.13f * k, 0.014f * k, 0.012f), look.hair);
-            if (look.headgear is Headgear.None or Headgear.Cap)
-                h.Frustum(new Vector3(0, 0.265f * k, -0.005f), new Vector3(0.19f * k, 0.03f * k, 0.21f * k), new Vector3(0.16f * k, 0.03f * k, 0.17f * k), look.hair);
-        }
-        switch (look.face)
-        {
-            case FaceCover.Scarf:
-                h.Frustum(new Vector3(0, 0.095f * k, 0.012f * k), new Vector3(0.16f * k, 0.11f * k, 0.19f * k), new Vector3(0.2f * k, 0.11f * k, 0.22f * k), look.faceColor);
-                break;
-            case FaceCover.Goggles:
-                h.Box(new Vector3(0, eyeY + 0.005f * k, 0), new Vector3(0.2f * k, 0.03f * k, 0.215f * k), Color.Hex("#202326"));
-                for (var i = -1; i <= 1; i += 2)
-                    h.Box(new Vector3(i * 0.045f * k, eyeY + 0.005f * k, front + 0.008f), new Vector3(0.06f * k, 0.045f * k, 0.02f), look.faceColor.Scaled(1.6f));
-                break;
-            case FaceCover.Visor:
-                h.Frustum(new Vector3(0, eyeY - 0.01f * k, front + 0.012f), new Vector3(0.17f * k, 0.08f * k, 0.02f), new Vector3(0.2f * k, 0.08f * k, 0.02f), look.faceColor);
-                break;
-        }
-        switch (look.headgear)
-        {
-            case Headgear.Helmet:
-                h.Dome(new Vector3(0, 0.215f * k, -0.005f), 0.135f * k, 0.12f * k, 10, 3, look.headgearColor, 1.08f);
-                h.Prism(new Vector3(0, 0.215f * k, -0.005f), 0.138f * k, 0.03f * k, 10, look.headgearColor.Scaled(0.85f), 0.135f * k);
-                for (var i = -1; i <= 1; i += 2)
-                    h.Box(new Vector3(i * 0.12f * k, 0.17f * k, -0.01f), new Vector3(0.03f * k, 0.08f * k, 0.1f * k), look.headgearColor.Scaled(0.8f));
-                h.Box(new Vector3(0, 0.3f * k, -0.02f * k), new Vector3(0.05f * k, 0.025f * k, 0.08f * k), look.headgearColor.Scaled(0.7f));
-                break;
-            case Headgear.Cap:
-                h.Dome(new Vector3(0, 0.245f * k, -0.005f), 0.11f * k, 0.07f * k, 10, 2, look.headgearColor, 1.1f);
-                h.Box(new Vector3(0, 0.25f * k, 0.14f * k), new Vector3(0.15f * k, 0.012f * k, 0.1f * k), look.headgearColor.Scaled(0.8f));
-                break;
-            case Headgear.Beanie:
-                h.Dome(new Vector3(0, 0.235f * k, -0.005f), 0.112f * k, 0.1f * k, 10, 2, look.headgearColor, 1.1f);
-                h.Prism(new Vector3(0, 0.235f * k, -0.005f), 0.113f * k, 0.04f * k, 10, look.headgearColor.Scaled(0.85f));
-                break;
-        }
-        Attach(rig, rig.head, h, "Head");
+            var h = B();
+            var skin = look.skin;
+            var covered = look.face == FaceCover.Balaclava;
+            var headColor = covered ? look.faceColor : skin;
+            h.Prism(new Vector3(0, 0.02f * k, 0), 0.055f * k, 0.09f * k, 6, look.face is FaceCover.Balaclava or FaceCover.Scarf ? look.faceColor : skin);
+            // Skull and jaw.
+            h.Frustum(new Vector3(0, 0.165f * k, 0.005f), new Vector3(0.17f * k, 0.17f * k, 0.19f * k), new Vector3(0.19f * k, 0.17f * k, 0.21f * k), headColor);
+            h.Frustum(new Vector3(0, 0.065f * k, 0.02f * k), new Vector3(0.12f * k, 0.05f * k, 0.13f * k), new Vector3(0.17f * k, 0.05f * k, 0.18f * k), headColor);
+            h.Box(new Vector3(0, 0.145f * k, 0.1f * k), new Vector3(0.035f * k, 0.05f * k, 0.035f * k), headColor);
+            var eyeY = 0.19f * k;
+            var front = 0.106f * k;
+            if (covered)
+            {
+                h.Box(new Vector3(0, eyeY, front - 0.004f), new Vector3(0.15f * k, 0.04f * k, 0.012f), skin);
+            }
+            for (var i = -1; i <= 1; i += 2)
+                h.Box(new Vector3(i * 0.042f * k, eyeY, front + 0.002f), new Vector3(0.028f * k, 0.018f * k, 0.012f), Color.Hex("#101214"));
+            if (!covered)
+            {
+                h.Box(new Vector3(0, eyeY + 0.03f * k, front), new Vector3(0.13f * k, 0.014f * k, 0.012f), look.hair);
+                if (look.headgear is Headgear.None or Headgear.Cap)
+                    h.Frustum(new Vector3(0, 0.265f * k, -0.005f), new Vector3(0.19f * k, 0.03f * k, 0.21f * k), new Vector3(0.16f * k, 0.03f * k, 0.17f * k), look.hair);
+            }
+            switch (look.face)
+            {
+                case FaceCover.Scarf:
+                    h.Frustum(new Vector3(0, 0.095f * k, 0.012f * k), new Vector3(0.16f * k, 0.11f * k, 0.19f * k), new Vector3(0.2f * k, 0.11f * k, 0.22f * k), look.faceColor);
+                    break;
+                case FaceCover.Goggles:
+                    h.Box(new Vector3(0, eyeY + 0.005f * k, 0), new Vector3(0.2f * k, 0.03f * k, 0.215f * k), Color.Hex("#202326"));
+                    for (var i = -1; i <= 1; i += 2)
+                        h.Box(new Vector3(i * 0.045f * k, eyeY + 0.005f * k, front + 0.008f), new Vector3(0.06f * k, 0.045f * k, 0.02f), look.faceColor.Scaled(1.6f));
+                    break;
+                case FaceCover.Visor:
+                    h.Frustum(new Vector3(0, eyeY - 0.01f * k, front + 0.012f), new Vector3(0.17f * k, 0.08f * k, 0.02f), new Vector3(0.2f * k, 0.08f * k, 0.02f), look.faceColor);
+                    break;
+            }
+            switch (look.headgear)
+            {
+                case Headgear.Helmet:
+                    h.Dome(new Vector3(0, 0.215f * k, -0.005f), 0.135f * k, 0.12f * k, 10, 3, look.headgearColor, 1.08f);
+                    h.Prism(new Vector3(0, 0.215f * k, -0.005f), 0.138f * k, 0.03f * k, 10, look.headgearColor.Scaled(0.85f), 0.135f * k);
+                    for (var i = -1; i <= 1; i += 2)
+                        h.Box(new Vector3(i * 0.12f * k, 0.17f * k, -0.01f), new Vector3(0.03f * k, 0.08f * k, 0.1f * k), look.headgearColor.Scaled(0.8f));
+                    h.Box(new Vector3(0, 0.3f * k, -0.02f * k), new Vector3(0.05f * k, 0.025f * k, 0.08f * k), look.headgearColor.Scaled(0.7f));
+                    break;
+                case Headgear.Cap:
+                    h.Dome(new Vector3(0, 0.245f * k, -0.005f), 0.11f * k, 0.07f * k, 10, 2, look.headgearColor, 1.1f);
+                    h.Box(new Vector3(0, 0.25f * k, 0.14f * k), new Vector3(0.15f * k, 0.012f * k, 0.1f * k), look.headgearColor.Scaled(0.8f));
+                    break;
+                case Headgear.Beanie:
+                    h.Dome(new Vector3(0, 0.235f * k, -0.005f), 0.112f * k, 0.1f * k, 10, 2, look.headgearColor, 1.1f);
+                    h.Prism(new Vector3(0, 0.235f * k, -0.005f), 0.113f * k, 0.04f * k, 10, look.headgearColor.Scaled(0.85f));
+                    break;
+            }
+            return h;
+        });
     }
 
     /// <summary>A round marker floating above a character, with a dark ring so it reads on any background.</summary>

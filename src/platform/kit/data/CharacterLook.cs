@@ -34,6 +34,9 @@ public sealed class CharacterLook
     public Color accent { get; init; }
 
     public bool isAntiTerrorist => side == "AntiTerrorists";
+
+    /// <summary>The figure's part meshes for this look, by part, built on first use (null: the part has no solids).</summary>
+    internal readonly Dictionary<string, Mesh?> partMeshes = new();
 }
 
 /// <summary>The looks of content/kit/looks.json, checked when loaded.</summary>
