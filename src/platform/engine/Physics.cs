@@ -143,13 +143,26 @@ public sealed class CapsuleCollider : Collider
         return (c - new Vector3(0, half, 0), c + new Vector3(0, half, 0));
     }
 
+    // Every ray and every moving character asks for these: keep them until the capsule or its transform changes.
+    private Bounds _bounds;
+    private int _boundsVersion = -1;
+    private Vector3 _boundsCenter;
+    private float _boundsRadius, _boundsHeight;
+
     public override Bounds bounds
     {
         get
         {
-            var c = transform.position + center;
+            var t = transform;
+            if (_boundsVersion == t.version && _boundsCenter == center && _boundsRadius == radius && _boundsHeight == height) return _bounds;
+            var c = t.position + center;
             var e = new Vector3(radius, height * 0.5f, radius);
-            return new Bounds(c - e, c + e);
+            _bounds = new Bounds(c - e, c + e);
+            _boundsVersion = t.version;
+            _boundsCenter = center;
+            _boundsRadius = radius;
+            _boundsHeight = height;
+            return _bounds;
         }
     }
 
@@ -233,11 +246,12 @@ public sealed class Physics
         var best = float.PositiveInfinity;
         // Cheapest rejections first: most colliders lie nowhere near a given ray.
         var colliders = _colliders;
+        var slab = new Slab(ray);
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             if (c.isTrigger && triggers == QueryTriggerInteraction.Ignore) continue;
-            if (!RayMeetsBounds(ray, c.bounds, MathF.Min(best, maxDistance))) continue;
+            if (!slab.Meets(c.bounds, MathF.Min(best, maxDistance))) continue;
             if (!c.usable || (layerMask & (1 << c.gameObject.layer)) == 0) continue;
             if (ignore != null && c.transform.IsChildOf(ignore.transform)) continue;
             if (c.Raycast(ray, maxDistance, out var d, out var n) && d < best)
@@ -249,29 +263,42 @@ public sealed class Physics
         return best < float.PositiveInfinity;
     }
 
-    /// <summary>Cheap slab test against a collider's world bounds, so only likely hits pay for the exact test.</summary>
-    private static bool RayMeetsBounds(Ray ray, Bounds b, float maxDistance)
+    /// <summary>
+    /// Cheap slab test against a collider's world bounds, so only likely hits pay for the exact test. The
+    /// ray's parallel axes are found once per cast and the three slabs are cut together.
+    /// </summary>
+    private readonly struct Slab
     {
-        float tmin = 0f, tmax = maxDistance;
-        for (var i = 0; i < 3; i++)
+        private readonly Vector3 _origin, _direction;
+        private readonly bool _flatX, _flatY, _flatZ;
+
+        public Slab(Ray ray)
         {
-            var o = i == 0 ? ray.origin.X : i == 1 ? ray.origin.Y : ray.origin.Z;
-            var d = i == 0 ? ray.direction.X : i == 1 ? ray.direction.Y : ray.direction.Z;
-            var lo = (i == 0 ? b.min.X : i == 1 ? b.min.Y : b.min.Z) - 1e-3f;
-            var hi = (i == 0 ? b.max.X : i == 1 ? b.max.Y : b.max.Z) + 1e-3f;
-            if (MathF.Abs(d) < 1e-12f)
-            {
-                if (o < lo || o > hi) return false;
-                continue;
-            }
-            var t1 = (lo - o) / d;
-            var t2 = (hi - o) / d;
-            if (t1 > t2) (t1, t2) = (t2, t1);
-            if (t1 > tmin) tmin = t1;
-            if (t2 < tmax) tmax = t2;
-            if (tmin > tmax) return false;
+            _origin = ray.origin;
+            _direction = ray.direction;
+            _flatX = MathF.Abs(_direction.X) < 1e-12f;
+            _flatY = MathF.Abs(_direction.Y) < 1e-12f;
+            _flatZ = MathF.Abs(_direction.Z) < 1e-12f;
         }
-        return true;
+
+        public bool Meets(Bounds b, float maxDistance)
+        {
+            var margin = new Vector3(1e-3f);
+            var lo = b.min - margin;
+            var hi = b.max + margin;
+            var o = _origin;
+            var t1 = (lo - o) / _direction;
+            var t2 = (hi - o) / _direction;
+            var near = Vector3.Min(t1, t2);
+            var far = Vector3.Max(t1, t2);
+            // A ray parallel to a slab meets it everywhere or nowhere.
+            if (_flatX) { if (o.X < lo.X || o.X > hi.X) return false; near.X = float.NegativeInfinity; far.X = float.PositiveInfinity; }
+            if (_flatY) { if (o.Y < lo.Y || o.Y > hi.Y) return false; near.Y = float.NegativeInfinity; far.Y = float.PositiveInfinity; }
+            if (_flatZ) { if (o.Z < lo.Z || o.Z > hi.Z) return false; near.Z = float.NegativeInfinity; far.Z = float.PositiveInfinity; }
+            var tmin = MathF.Max(MathF.Max(0f, near.X), MathF.Max(near.Y, near.Z));
+            var tmax = MathF.Min(MathF.Min(maxDistance, far.X), MathF.Min(far.Y, far.Z));
+            return tmin <= tmax;
+        }
     }
 
     public bool Linecast(Vector3 from, Vector3 to, out RaycastHit hit, int layerMask = DefaultRaycastLayers, GameObject? ignore = null)

@@ -82,6 +82,8 @@ public sealed class Gun : MonoBehaviour
     private WeaponDescription? _pending;
     private readonly Dictionary<WeaponDescription, (int magazine, int reserve)> _ammo = new();
     private int _reloadSounds;
+    private readonly List<IShootable> _shootables = new();
+    private bool _shootablesBusy;
 
     private static Mesh? _flashMesh;
 
@@ -318,12 +320,26 @@ public sealed class Gun : MonoBehaviour
         var info = new ShotHit(this, shooter, hit.collider, hit.point, hit.normal, dir, damage, hit.distance);
 
         // Props first, in their order, then a character's health.
-        var shootables = hit.collider.gameObject.GetComponents<IShootable>();
-        if (shootables.Length > 1) Array.Sort(shootables, (a, b) => a.shotOrder.CompareTo(b.shotOrder));
-        foreach (var s in shootables)
+        // A kept list rather than a new array per hit; a prop that fires this gun again from OnShot gets a fresh one.
+        var shootables = _shootablesBusy ? new List<IShootable>() : _shootables;
+        shootables.Clear();
+        foreach (var c in hit.collider.gameObject.components)
+            if (c is IShootable shootable && !c.destroyed) shootables.Add(shootable);
+        if (shootables.Count > 1) shootables.Sort(static (a, b) => a.shotOrder.CompareTo(b.shotOrder));
+        var wasBusy = _shootablesBusy;
+        _shootablesBusy = true;
+        try
         {
-            try { s.OnShot(info); }
-            catch (Exception e) { Debug.LogException(e, s as EngineObject); }
+            foreach (var s in shootables)
+            {
+                try { s.OnShot(info); }
+                catch (Exception e) { Debug.LogException(e, s as EngineObject); }
+            }
+        }
+        finally
+        {
+            _shootablesBusy = wasBusy;
+            if (!wasBusy) shootables.Clear();
         }
 
         var health = hit.collider.GetComponentInParent<CharacterHealth>();
