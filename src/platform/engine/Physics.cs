@@ -250,7 +250,7 @@ public sealed class Physics
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c.isTrigger && triggers == QueryTriggerInteraction.Ignore) continue;
+            if ((c.isTrigger && triggers == QueryTriggerInteraction.Ignore) || !c.enabled) continue;
             if (!slab.Meets(c.bounds, MathF.Min(best, maxDistance))) continue;
             if (!c.usable || (layerMask & (1 << c.gameObject.layer)) == 0) continue;
             if (ignore != null && c.transform.IsChildOf(ignore.transform)) continue;
