@@ -107,11 +107,12 @@ internal sealed class AudienceCallbackRelay : MonoBehaviour
     }
 }
 
-/// <summary>An Audience Network full-screen interstitial for one placement.</summary>
-public sealed class AudienceInterstitial(string placementId) : AudienceAd(placementId), IAdShowListener
+/// <summary>
+/// What the two full-screen Audience Network formats share: their callbacks, the show, and the way the
+/// overlay's events come back through the registered scene object.
+/// </summary>
+public abstract class AudienceFullScreenAd(string placementId) : AudienceAd(placementId), IAdShowListener
 {
-    internal override AdFormat format => AdFormat.Interstitial;
-
     public Action? OnLoaded { get; set; }
     public Action<string>? OnFailed { get; set; }
     public Action? OnImpression { get; set; }
@@ -122,6 +123,9 @@ public sealed class AudienceInterstitial(string placementId) : AudienceAd(placem
 
     public bool IsValid() => !isDisposed && ready != null;
 
+    /// <summary>How long the ad runs on screen; 0 for a still card.</summary>
+    private protected virtual float Length(NetworkSettings net) => 0f;
+
     /// <summary>Shows the loaded ad; false (and nothing shown) when there is none.</summary>
     public bool Show()
     {
@@ -130,8 +134,9 @@ public sealed class AudienceInterstitial(string placementId) : AudienceAd(placem
         showing = AdServing.Current.Present(this, new AdShowing.Options
         {
             network = AdNetwork.AudienceNetwork,
-            format = AdFormat.Interstitial,
+            format = format,
             ad = ready!,
+            length = Length(net),
             closableAfter = net.skippableAfter,
         });
         if (showing == null) return false;
@@ -142,66 +147,45 @@ public sealed class AudienceInterstitial(string placementId) : AudienceAd(placem
     private protected override void OnLoadedCallback() => OnLoaded?.Invoke();
     private protected override void OnFailedCallback(string error) => OnFailed?.Invoke(error);
 
+    private protected virtual void Completed() { }
+    private protected virtual void RewardRepeated() { }
+
     void IAdShowListener.Opened(AdShowing s) => Enqueue(() => OnImpression?.Invoke());
-    void IAdShowListener.Completed(AdShowing s) { }
+    void IAdShowListener.Completed(AdShowing s) => Completed();
     void IAdShowListener.Clicked(AdShowing s) => Enqueue(() => OnClicked?.Invoke());
     void IAdShowListener.Closed(AdShowing s) => Enqueue(() => OnClosed?.Invoke());
     void IAdShowListener.Failed(AdShowing s, string message) => Enqueue(() => OnActivityDestroyed?.Invoke());
     void IAdShowListener.ActivityDestroyed(AdShowing s) => Enqueue(() => OnActivityDestroyed?.Invoke());
-    void IAdShowListener.RewardRepeated(AdShowing s) { }
+    void IAdShowListener.RewardRepeated(AdShowing s) => RewardRepeated();
+}
+
+/// <summary>An Audience Network full-screen interstitial for one placement.</summary>
+public sealed class AudienceInterstitial(string placementId) : AudienceFullScreenAd(placementId)
+{
+    internal override AdFormat format => AdFormat.Interstitial;
 }
 
 /// <summary>An Audience Network rewarded video for one placement. The network also checks the reward with its server.</summary>
-public sealed class AudienceRewardedVideo(string placementId) : AudienceAd(placementId), IAdShowListener
+public sealed class AudienceRewardedVideo(string placementId) : AudienceFullScreenAd(placementId)
 {
     internal override AdFormat format => AdFormat.RewardedVideo;
 
-    public Action? OnLoaded { get; set; }
-    public Action<string>? OnFailed { get; set; }
-    public Action? OnImpression { get; set; }
-    public Action? OnClicked { get; set; }
-    public Action? OnClosed { get; set; }
     /// <summary>The network's server confirmed the reward.</summary>
     public Action? OnServerRewardValidated { get; set; }
     /// <summary>The network's server refused the reward or did not answer.</summary>
     public Action? OnServerRewardFailed { get; set; }
-    public Action? OnActivityDestroyed { get; set; }
 
-    public bool IsValid() => !isDisposed && ready != null;
+    private protected override float Length(NetworkSettings net) => net.adLength;
 
-    public bool Show()
-    {
-        if (!IsValid()) return false;
-        var net = AdServing.Current.Settings.audienceNetwork;
-        showing = AdServing.Current.Present(this, new AdShowing.Options
-        {
-            network = AdNetwork.AudienceNetwork,
-            format = AdFormat.RewardedVideo,
-            ad = ready!,
-            length = net.adLength,
-            closableAfter = net.skippableAfter,
-        });
-        if (showing == null) return false;
-        ready = null;
-        return true;
-    }
-
-    private protected override void OnLoadedCallback() => OnLoaded?.Invoke();
-    private protected override void OnFailedCallback(string error) => OnFailed?.Invoke(error);
-
-    void IAdShowListener.Opened(AdShowing s) => Enqueue(() => OnImpression?.Invoke());
-    void IAdShowListener.Completed(AdShowing s)
+    private protected override void Completed()
     {
         // The reward check needs the network; without one the server never answers.
         if (AdServing.Current.Settings.offline) Enqueue(() => OnServerRewardFailed?.Invoke());
         else Enqueue(() => OnServerRewardValidated?.Invoke());
     }
-    void IAdShowListener.Clicked(AdShowing s) => Enqueue(() => OnClicked?.Invoke());
-    void IAdShowListener.Closed(AdShowing s) => Enqueue(() => OnClosed?.Invoke());
-    void IAdShowListener.Failed(AdShowing s, string message) => Enqueue(() => OnActivityDestroyed?.Invoke());
-    void IAdShowListener.ActivityDestroyed(AdShowing s) => Enqueue(() => OnActivityDestroyed?.Invoke());
+
     // This network pays on close, so a repeated close is its repeated reward.
-    void IAdShowListener.RewardRepeated(AdShowing s) => Enqueue(() => OnClosed?.Invoke());
+    private protected override void RewardRepeated() => Enqueue(() => OnClosed?.Invoke());
 }
 
 public enum AudienceBannerSize { Height50, Height90, Rectangle250 }
