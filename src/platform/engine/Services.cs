@@ -147,6 +147,24 @@ public static class Content
 
     public static bool Exists(string relative) => File.Exists(PathOf(relative));
 
+    private static readonly Dictionary<(string root, string file), object> Parsed = new();
+
+    /// <summary>
+    /// A data file parsed once per content folder: the first call loads it, later calls share the result.
+    /// Keyed by folder too, so tests that point the engine at fixtures get their own copy.
+    /// </summary>
+    public static T Cached<T>(string relative, Func<T> load) where T : class
+    {
+        var key = (Root, relative);
+        lock (Parsed)
+        {
+            if (Parsed.TryGetValue(key, out var found) && found is T hit) return hit;
+            var value = load();
+            Parsed[key] = value;
+            return value;
+        }
+    }
+
     public static string LoadText(string relative)
     {
         var path = PathOf(relative);

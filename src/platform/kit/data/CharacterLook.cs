@@ -51,24 +51,9 @@ public static class LookCatalog
         "bot_at0", "bot_at1", "bot_at2", "bot_t0", "bot_t1", "bot_t2",
     ];
 
-    private static readonly Dictionary<string, IReadOnlyList<CharacterLook>> Cache = new();
 
     public static IReadOnlyList<CharacterLook> All
-    {
-        get
-        {
-            var root = Content.Root;
-            lock (Cache)
-            {
-                if (!Cache.TryGetValue(root, out var list))
-                {
-                    list = Parse(Content.LoadJson<LooksFile>(File));
-                    Cache[root] = list;
-                }
-                return list;
-            }
-        }
-    }
+        => Content.Cached(File, () => Parse(Content.LoadJson<LooksFile>(File)));
 
     public static CharacterLook Get(string id)
         => All.FirstOrDefault(l => l.id == id) ?? throw new ContentException(File, $"there is no look '{id}' (looks: {string.Join(", ", All.Select(l => l.id))})");

@@ -23,25 +23,10 @@ public sealed class InputBindings
 
     public float stickDeadZone { get; private set; } = 0.15f;
 
-    private static readonly Dictionary<string, InputBindings> Cache = new();
 
     /// <summary>The bindings of the content folder, loaded and checked once.</summary>
     public static InputBindings Default
-    {
-        get
-        {
-            lock (Cache)
-            {
-                var root = Content.Root;
-                if (!Cache.TryGetValue(root, out var b))
-                {
-                    b = Parse(Content.LoadJson<BindingsFile>(File));
-                    Cache[root] = b;
-                }
-                return b;
-            }
-        }
-    }
+        => Content.Cached(File, () => Parse(Content.LoadJson<BindingsFile>(File)));
 
     internal sealed class BindingsFile
     {

@@ -46,24 +46,9 @@ public static class WeaponCatalog
 {
     public const string File = "kit/weapons.json";
     public const int Count = 12;
-    private static readonly Dictionary<string, IReadOnlyList<WeaponDescription>> Cache = new();
 
     public static IReadOnlyList<WeaponDescription> All
-    {
-        get
-        {
-            var root = Content.Root;
-            lock (Cache)
-            {
-                if (!Cache.TryGetValue(root, out var list))
-                {
-                    list = Parse(Content.LoadJson<WeaponsFile>(File));
-                    Cache[root] = list;
-                }
-                return list;
-            }
-        }
-    }
+        => Content.Cached(File, () => Parse(Content.LoadJson<WeaponsFile>(File)));
 
     public static WeaponDescription Get(int index) => All[index];
 
