@@ -39,6 +39,7 @@ public static class GameBoot
             AsyncLoadSeconds = config.AsyncLoadSeconds,
             ContentRoot = config.ContentRoot,
         });
+        GameWiring.SetUp(world);
         // Broken designer data stops the game here, with the file, entry and rule, instead of mid-level.
         GameData.LoadChecked();
         var index = 0;

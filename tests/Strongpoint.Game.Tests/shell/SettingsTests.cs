@@ -34,11 +34,7 @@ internal static class MenuBoot
 public sealed class SettingsTests : IDisposable
 {
     private GameHost? _g;
-    public void Dispose()
-    {
-        SlidersScript.applyToPlayerInput = null;
-        _g?.Dispose();
-    }
+    public void Dispose() => _g?.Dispose();
 
     [Fact]
     public void A_new_profile_opens_settings_with_its_first_run_choices()
@@ -83,8 +79,8 @@ public sealed class SettingsTests : IDisposable
     public void Sensitivity_is_written_at_once_and_handed_to_the_player_input()
     {
         var handed = new List<float>();
-        SlidersScript.applyToPlayerInput = handed.Add;
         var g = _g = MenuBoot.With(() => PlayerPrefsManager.SetSensitivity(1.3f));
+        g.World.Provide<PlayerSensitivity>(handed.Add);
         g.Click("SettingsButton");
         Assert.Equal([1.3f], handed); // applied when the screen is shown
         g.Get<Slider>("SensitivitySlider").value = 2.25f;
