@@ -28,7 +28,7 @@ internal static class MenuBoot
     public static T Get<T>(this GameHost g, string name) where T : Component
         => g.World.FindAnyByName(name)?.GetComponent<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} on '{name}'.");
 
-    public static int Clicks(this GameHost g) => g.World.Audio.CountPlayed(ShellSounds.Click.name);
+    public static int Clicks(this GameHost g) => g.Plays.CountPlayed(ShellSounds.Click.name);
 }
 
 public sealed class SettingsTests : IDisposable
@@ -108,7 +108,7 @@ public sealed class SettingsTests : IDisposable
     public void Music_off_stops_the_menu_music_and_stays_off_next_visit()
     {
         var g = _g = MenuBoot.With();
-        Assert.True(g.World.Audio.CountPlayed(ShellSounds.MenuLoop.name) == 1);
+        Assert.True(g.Plays.CountPlayed(ShellSounds.MenuLoop.name) == 1);
         g.Click("SettingsButton");
         g.Click("MusicToggle");
         Assert.Equal(0, PlayerPrefsManager.GetAmbientMusic());
@@ -116,7 +116,7 @@ public sealed class SettingsTests : IDisposable
         SceneManager.LoadScene("Menus");
         g.Step(2);
         Assert.False(g.World.FindAnyByName("MenuMusic")!.activeSelf);
-        Assert.Equal(1, g.World.Audio.CountPlayed(ShellSounds.MenuLoop.name));
+        Assert.Equal(1, g.Plays.CountPlayed(ShellSounds.MenuLoop.name));
     }
 
     [Fact]
