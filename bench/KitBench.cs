@@ -30,6 +30,8 @@ public static class KitBench
     {
         var world = Runtime.Start(new EngineOptions { BuildList = [new SceneEntry("KitBench", () => { })], Seed = 3, MinimumLogLevel = LogLevel.Error });
         world.LoadSceneNow(0);
+        var plays = new PlayRecorder();
+        world.Audio.Attach(plays);
         var motors = new List<CharacterMotor>();
         world.Build(() =>
         {
@@ -69,7 +71,7 @@ public static class KitBench
 
         var host = new HeadlessHost(world) { FrameDelta = 1f / 60f };
         host.Step(240);
-        var shotsBefore = world.Audio.Played.Count(p => p.clip.StartsWith("shot_", StringComparison.Ordinal));
+        var shotsBefore = plays.Played.Count(p => p.clip.StartsWith("shot_", StringComparison.Ordinal));
         var gc = GC.CollectionCount(0);
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         const int frames = 1800;
@@ -77,7 +79,7 @@ public static class KitBench
         host.Step(frames);
         sw.Stop();
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
-        var shots = world.Audio.Played.Count(p => p.clip.StartsWith("shot_", StringComparison.Ordinal)) - shotsBefore;
+        var shots = plays.Played.Count(p => p.clip.StartsWith("shot_", StringComparison.Ordinal)) - shotsBefore;
         var moving = motors.Count(m => m.velocity.Length() > 0.5f);
         Console.WriteLine($"kit_frame_cost_50_characters: {sw.Elapsed.TotalMilliseconds / frames:0.000} ms");
         Console.WriteLine($"kit_shots_per_second: {shots / (frames / 60f):0} shots");

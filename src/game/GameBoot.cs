@@ -17,6 +17,8 @@ public sealed class GameConfig
     public string? StartScene { get; init; }
     public float AsyncLoadSeconds { get; init; } = 0.6f;
     public string? ContentRoot { get; init; }
+    /// <summary>What a test host keeps of the run (nothing is kept without it).</summary>
+    public Recorders? Recorders { get; init; }
 }
 
 public static class GameBoot
@@ -38,7 +40,9 @@ public static class GameBoot
             Seed = config.Seed,
             AsyncLoadSeconds = config.AsyncLoadSeconds,
             ContentRoot = config.ContentRoot,
+            Recorders = config.Recorders,
         });
+        GameWiring.SetUp(world);
         // Broken designer data stops the game here, with the file, entry and rule, instead of mid-level.
         GameData.LoadChecked();
         var index = 0;

@@ -10,7 +10,8 @@ public sealed class GameHost : IDisposable
     public MemoryPrefsStore Prefs { get; }
     public HeadlessServices Services { get; }
     public AnalyticsRecorder Analytics { get; }
-    public LogRecorder Log => World.Log.Recorder;
+    public LogRecorder Log => Host.Log;
+    public PlayRecorder Plays => Host.Plays;
 
     private GameHost(World world, MemoryPrefsStore prefs, HeadlessServices services, AnalyticsRecorder analytics)
     {
@@ -42,6 +43,7 @@ public sealed class GameHost : IDisposable
             StartScene = scene,
             AsyncLoadSeconds = asyncLoadSeconds,
             MinimumLogLevel = LogLevel.Error,
+            Recorders = new Recorders(),
         });
         return new GameHost(world, prefs, services, analytics);
     }

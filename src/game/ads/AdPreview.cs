@@ -16,6 +16,11 @@ public sealed class AdPreview : MonoBehaviour
     public Text? statusText;
     public Text? logText;
     private int _next;
+    private readonly LatestLines _latest = new(9);
+
+    protected override void Awake() => Runtime.World.Log.Attach(_latest);
+
+    protected override void OnDestroy() => Runtime.World.Log.Detach(_latest);
 
     protected override void Start()
     {
@@ -53,11 +58,7 @@ public sealed class AdPreview : MonoBehaviour
                 Line("Velmar rewarded video", VelmarAds.IsReady(AdsManager.RewardedPlacement), AdNetwork.Velmar, AdFormat.RewardedVideo),
                 AdServing.Current.Settings.offline ? "Offline: nothing loads." : "");
         }
-        if (logText != null)
-        {
-            var lines = Runtime.World.Log.Recorder.Entries.Where(e => e.level == LogLevel.Info).Select(e => e.message).TakeLast(9);
-            logText.text = string.Join("\n", lines);
-        }
+        if (logText != null) logText.text = _latest.Text;
     }
 
     private static string Line(string what, bool ready, AdNetwork network, AdFormat format)
@@ -71,5 +72,26 @@ public sealed class AdPreview : MonoBehaviour
             AdLoadState.Filled => "shown; next one not loaded",
             _ => "replaced",
         });
+    }
+
+    /// <summary>The latest info lines for the log panel, kept only while the preview is up.</summary>
+    private sealed class LatestLines(int count) : ILogSink
+    {
+        private readonly Queue<string> _lines = new();
+
+        public void Write(in LogEntry entry)
+        {
+            if (entry.level != LogLevel.Info) return;
+            lock (_lines)
+            {
+                _lines.Enqueue(entry.message);
+                if (_lines.Count > count) _lines.Dequeue();
+            }
+        }
+
+        public string Text
+        {
+            get { lock (_lines) return string.Join("\n", _lines); }
+        }
     }
 }

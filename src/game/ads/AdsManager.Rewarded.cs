@@ -37,21 +37,31 @@ public sealed partial class AdsManager
         skipLevelReward = false;
     }
 
+    /// <summary>
+    /// Where each reward purpose's result goes: the flag AdMob and Audience Network raise, and for the video
+    /// service the screen that asked, what it is paid on a finished video, what it is told otherwise, and the
+    /// line logged once it was paid. Purpose 1 has no screen: its finished video is only logged.
+    /// </summary>
+    private static readonly Dictionary<int, RewardRoute> RewardRoutes = new()
+    {
+        [1] = RewardRoute.Unclaimed(m => m.gameplayNativeReward = true, "Gameplay Coins Handler"),
+        [2] = RewardRoute.Level(m => m.skipLevelReward = true, s => s.SkipTheLevel(), "Skip Level Handler"),
+        [3] = RewardRoute.Level(m => m.doubleReward = true, s => s.DoubleTheReward()),
+        [4] = RewardRoute.Screen<CharacterSelection>(m => m.characterSelectionReward = true,
+            s => s.YesCharacterSelectionReward(), s => s.NoCharacterSelectionReward(), "Character Select Handler"),
+        [5] = RewardRoute.Screen<MainMenu>(m => m.mainMenuReward = true, s => s.YesMainMenuReward(), s => s.NoMainMenuReward(), "Main Menu Handler"),
+        [6] = RewardRoute.Screen<LevelSelect>(m => m.levelSelectionReward = true,
+            s => s.YesLevelSelectReward(), s => s.NoLevelSelectReward(), "Level Selection Handler"),
+        [7] = RewardRoute.Screen<GearSelection>(m => m.gunSelectionReward = true, s => s.YesGunSelectionReward(), s => s.NoGunSelectionReward()),
+        [8] = RewardRoute.Screen<PvPMainMenu>(m => m.pvpMainMenuReward = true, s => s.YesPvPMainMenuReward(), s => s.NoPvPMainMenuReward(), "Main Menu Handler"),
+        [9] = RewardRoute.Screen<PvPCharacterSelection>(m => m.pvpCharacterSelectionReward = true,
+            s => s.YesPvPCharacterSelectionReward(), s => s.NoPvPCharacterSelectionReward()),
+    };
+
     /// <summary>Raises the flag of a reward purpose; values outside 1 to 9 raise nothing.</summary>
     private void RaiseRewardFlag(int purpose)
     {
-        switch (purpose)
-        {
-            case 1: gameplayNativeReward = true; break;
-            case 2: skipLevelReward = true; break;
-            case 3: doubleReward = true; break;
-            case 4: characterSelectionReward = true; break;
-            case 5: mainMenuReward = true; break;
-            case 6: levelSelectionReward = true; break;
-            case 7: gunSelectionReward = true; break;
-            case 8: pvpMainMenuReward = true; break;
-            case 9: pvpCharacterSelectionReward = true; break;
-        }
+        if (RewardRoutes.TryGetValue(purpose, out var route)) route.raiseFlag(this);
     }
 
     // ---------- AdMob ----------
@@ -203,111 +213,58 @@ public sealed partial class AdsManager
         if (VelmarAds.IsReady(RewardedPlacement)) VelmarAds.Show(RewardedPlacement, options);
     }
 
-    public void AdCallbackhandlerForGameplayCoins(VelmarShowResult result)
-    {
-        if (result == VelmarShowResult.Finished) Debug.Log("Gameplay Coins Handler");
-    }
+    public void AdCallbackhandlerForGameplayCoins(VelmarShowResult result) => RewardRoutes[1].Deliver(result);
+    public void AdCallbackhandlerForSkipLevel(VelmarShowResult result) => RewardRoutes[2].Deliver(result);
+    public void AdCallbackhandlerForDoubleReward(VelmarShowResult result) => RewardRoutes[3].Deliver(result);
+    public void AdCallbackhandlerForCharacterSelectCoins(VelmarShowResult result) => RewardRoutes[4].Deliver(result);
+    public void AdCallbackhandlerForMainMenu(VelmarShowResult result) => RewardRoutes[5].Deliver(result);
+    public void AdCallbackhandlerForLevelSelection(VelmarShowResult result) => RewardRoutes[6].Deliver(result);
+    public void AdCallbackhandlerForGunSelectCoins(VelmarShowResult result) => RewardRoutes[7].Deliver(result);
+    public void AdCallbackhandlerForPvPMainMenu(VelmarShowResult result) => RewardRoutes[8].Deliver(result);
+    public void AdCallbackhandlerForPvPCharacterSelection(VelmarShowResult result) => RewardRoutes[9].Deliver(result);
 
-    public void AdCallbackhandlerForSkipLevel(VelmarShowResult result)
+    /// <summary>One purpose's row of the routing table.</summary>
+    private sealed class RewardRoute
     {
-        var level = GameStateManager.instance;
-        if (level == null) { ScreenGone(nameof(GameStateManager), result); return; }
-        if (result == VelmarShowResult.Finished)
-        {
-            level.SkipTheLevel();
-            Debug.Log("Skip Level Handler");
-        }
-        else
-        {
-            level.RewardedVideoFailed();
-        }
-    }
+        public required Action<AdsManager> raiseFlag;
+        /// <summary>Pays or tells the screen found when the result arrives; null when no screen asks for this purpose.</summary>
+        private Func<VelmarShowResult, bool>? _answer;
+        private string? _finishedLine;
 
-    public void AdCallbackhandlerForDoubleReward(VelmarShowResult result)
-    {
-        var level = GameStateManager.instance;
-        if (level == null) { ScreenGone(nameof(GameStateManager), result); return; }
-        if (result == VelmarShowResult.Finished) level.DoubleTheReward();
-        else level.RewardedVideoFailed();
-    }
+        public static RewardRoute Unclaimed(Action<AdsManager> flag, string finishedLine)
+            => new() { raiseFlag = flag, _finishedLine = finishedLine };
 
-    public void AdCallbackhandlerForCharacterSelectCoins(VelmarShowResult result)
-    {
-        var screen = FindObjectOfType<CharacterSelection>();
-        if (screen == null) { ScreenGone(nameof(CharacterSelection), result); return; }
-        if (result == VelmarShowResult.Finished)
-        {
-            screen.YesCharacterSelectionReward();
-            Debug.Log("Character Select Handler");
-        }
-        else
-        {
-            screen.NoCharacterSelectionReward();
-        }
-    }
+        /// <summary>The level controller's result screens; a failed or skipped video is reported to it alike.</summary>
+        public static RewardRoute Level(Action<AdsManager> flag, Action<GameStateManager> finished, string? finishedLine = null)
+            => Asking(flag, () => GameStateManager.instance, finished, s => s.RewardedVideoFailed(), finishedLine);
 
-    public void AdCallbackhandlerForMainMenu(VelmarShowResult result)
-    {
-        var screen = FindObjectOfType<MainMenu>();
-        if (screen == null) { ScreenGone(nameof(MainMenu), result); return; }
-        if (result == VelmarShowResult.Finished)
+        /// <summary>A menu screen, found as the first active one of its type at the moment the result arrives.</summary>
+        public static RewardRoute Screen<T>(Action<AdsManager> flag, Action<T> yes, Action<T> no, string? finishedLine = null) where T : Component
+            => Asking(flag, () => FindObjectOfType<T>(), yes, no, finishedLine);
+
+        private static RewardRoute Asking<T>(Action<AdsManager> flag, Func<T?> find, Action<T> yes, Action<T> no, string? finishedLine) where T : class
+            => new()
+            {
+                raiseFlag = flag,
+                _finishedLine = finishedLine,
+                _answer = result =>
+                {
+                    if (find() is not { } screen)
+                    {
+                        // The player left the screen before the video ended: nothing to pay into, so say so and move on.
+                        Debug.Log($"Video result {result} arrived after the {typeof(T).Name} screen had gone; nothing is paid.");
+                        return false;
+                    }
+                    if (result == VelmarShowResult.Finished) yes(screen);
+                    else no(screen);
+                    return true;
+                },
+            };
+
+        public void Deliver(VelmarShowResult result)
         {
-            screen.YesMainMenuReward();
-            Debug.Log("Main Menu Handler");
-        }
-        else
-        {
-            screen.NoMainMenuReward();
+            if (_answer != null && !_answer(result)) return;
+            if (result == VelmarShowResult.Finished && _finishedLine != null) Debug.Log(_finishedLine);
         }
     }
-
-    public void AdCallbackhandlerForLevelSelection(VelmarShowResult result)
-    {
-        var screen = FindObjectOfType<LevelSelect>();
-        if (screen == null) { ScreenGone(nameof(LevelSelect), result); return; }
-        if (result == VelmarShowResult.Finished)
-        {
-            screen.YesLevelSelectReward();
-            Debug.Log("Level Selection Handler");
-        }
-        else
-        {
-            screen.NoLevelSelectReward();
-        }
-    }
-
-    public void AdCallbackhandlerForGunSelectCoins(VelmarShowResult result)
-    {
-        var screen = FindObjectOfType<GearSelection>();
-        if (screen == null) { ScreenGone(nameof(GearSelection), result); return; }
-        if (result == VelmarShowResult.Finished) screen.YesGunSelectionReward();
-        else screen.NoGunSelectionReward();
-    }
-
-    public void AdCallbackhandlerForPvPMainMenu(VelmarShowResult result)
-    {
-        var screen = FindObjectOfType<PvPMainMenu>();
-        if (screen == null) { ScreenGone(nameof(PvPMainMenu), result); return; }
-        if (result == VelmarShowResult.Finished)
-        {
-            screen.YesPvPMainMenuReward();
-            Debug.Log("Main Menu Handler");
-        }
-        else
-        {
-            screen.NoPvPMainMenuReward();
-        }
-    }
-
-    public void AdCallbackhandlerForPvPCharacterSelection(VelmarShowResult result)
-    {
-        var screen = FindObjectOfType<PvPCharacterSelection>();
-        if (screen == null) { ScreenGone(nameof(PvPCharacterSelection), result); return; }
-        if (result == VelmarShowResult.Finished) screen.YesPvPCharacterSelectionReward();
-        else screen.NoPvPCharacterSelectionReward();
-    }
-
-    /// <summary>The player left the screen before the video ended: nothing to pay into, so say so and move on.</summary>
-    private static void ScreenGone(string screen, VelmarShowResult result)
-        => Debug.Log($"Video result {result} arrived after the {screen} screen had gone; nothing is paid.");
 }

@@ -17,7 +17,7 @@ public static class CampaignKitRules
 
     [ClassWide] private static bool installed;
 
-    /// <summary>Attaches the rules to the kit's hooks once per engine run.</summary>
+    /// <summary>Attaches the rules to the kit's hooks once per engine run (the boot does, before the first scene).</summary>
     public static void Install()
     {
         if (installed) return;
@@ -28,8 +28,6 @@ public static class CampaignKitRules
         PlayerInput.Shown += OnPlayerInputShown;
         FollowCamera.Shown += OnFollowCameraShown;
         NameLabel.Created += OnNameLabelCreated;
-        // The settings sliders reach the player input in the scene through this hand-over.
-        SlidersScript.applyToPlayerInput ??= v => EngineObject.FindObjectOfType<PlayerInput>()?.SetSensitivity(v);
     }
 
     private static bool Campaign => PlayerPrefsManager.GetMode() == 1;

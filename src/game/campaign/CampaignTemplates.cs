@@ -6,26 +6,11 @@ namespace Strongpoint.Game.Campaign;
 /// <summary>
 /// Builds the game data's campaign templates with the character kit: the player's operator, walked
 /// along the route by the kit's AI with the gun put away, and the over-the-shoulder follow camera.
-/// Other roles are left to the builders already in place.
 /// </summary>
 public static class CampaignTemplates
 {
     /// <summary>The anti-terrorists' side number.</summary>
     public const int PlayerSide = 1;
-
-    [ClassWide] private static bool installed;
-
-    public static void Install()
-    {
-        if (installed) return;
-        installed = true;
-        var characters = GameDataTemplates.CharacterBuilder;
-        GameDataTemplates.CharacterBuilder = (entry, role) =>
-            role == CharacterRole.Campaign ? Operator(entry) : characters?.Invoke(entry, role) ?? GameDataTemplates.PlainCharacter(entry);
-        var cameras = GameDataTemplates.CameraBuilder;
-        GameDataTemplates.CameraBuilder = (entry, role) =>
-            role == CameraRole.Campaign ? FollowCameraOf(entry) : cameras?.Invoke(entry, role) ?? GameDataTemplates.PlainCamera(entry);
-    }
 
     /// <summary>The player's character: the kit's figure with the player's controls, its AI parts on so it walks to the first cover.</summary>
     public static GameObject Operator(CharacterEntry entry)

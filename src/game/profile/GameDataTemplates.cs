@@ -5,30 +5,27 @@ public enum CharacterRole { Campaign, PvPPlayer, PvPBot }
 
 public enum CameraRole { Campaign, PvP }
 
+/// <summary>Builds a character from its game-data entry: the kit's figure with its look and loadout.</summary>
+public delegate GameObject CharacterBuilder(CharacterEntry entry, CharacterRole role);
+
+/// <summary>Builds a follow camera from its game-data entry.</summary>
+public delegate GameObject CameraBuilder(CameraEntry entry, CameraRole role);
+
 /// <summary>
-/// Makes the game data's templates from its entries. The character kit builds the real figures; the
-/// boot code that brings the kit in sets the two builders once, before any template is instantiated.
-/// Until then a template makes a plain object with the entry's name (and a camera with the entry's
-/// lens), which is enough for the menus and for tests that do not need a fighter.
+/// Makes the game data's templates from its entries. The character kit builds the real figures: the boot
+/// provides a <see cref="CharacterBuilder"/> and a <see cref="CameraBuilder"/> to the engine, and a template
+/// instantiated on an engine without them fails with the builder's name.
 /// </summary>
 public static class GameDataTemplates
 {
-    /// <summary>Builds a character from its entry: the kit's figure with its look and loadout.</summary>
-    public static Func<CharacterEntry, CharacterRole, GameObject>? CharacterBuilder;
-
-    /// <summary>Builds a follow camera from its entry (the kit adds its follow-camera component).</summary>
-    public static Func<CameraEntry, CameraRole, GameObject>? CameraBuilder;
-
-    /// <summary>The builder is looked up when the template is instantiated, so setting it after loading still counts.</summary>
+    /// <summary>The builder is looked up when the template is instantiated, on the engine then running.</summary>
     public static Template Character(CharacterEntry entry, CharacterRole role)
-        => new(entry.name!, () => CharacterBuilder?.Invoke(entry, role) ?? PlainCharacter(entry));
+        => new(entry.name!, () => Runtime.World.Need<CharacterBuilder>()(entry, role));
 
     public static Template Camera(CameraEntry entry, CameraRole role)
-        => new(entry.name!, () => CameraBuilder?.Invoke(entry, role) ?? PlainCamera(entry));
+        => new(entry.name!, () => Runtime.World.Need<CameraBuilder>()(entry, role));
 
-    public static GameObject PlainCharacter(CharacterEntry entry) => new(entry.name ?? "Character");
-
-    /// <summary>A camera object tagged as the main camera, with the entry's lens and offsets.</summary>
+    /// <summary>A camera object tagged as the main camera, with the entry's lens and offsets; the kit's follow camera goes on it.</summary>
     public static GameObject PlainCamera(CameraEntry entry)
     {
         var go = new GameObject(entry.name ?? "MainCamera") { tag = "MainCamera" };

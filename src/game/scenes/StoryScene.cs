@@ -17,8 +17,6 @@ public static class StoryScene
     public static void Build(int story)
     {
         SceneLook.Level(story);
-        CampaignKitRules.Install();
-        CampaignTemplates.Install();
         var gsm = new GameObject("GameStateManager").AddComponent<GameStateManager>();
         gsm.gameData = GameData.Load();
         LevelHud.Build(gsm);

@@ -2,6 +2,9 @@ using Strongpoint.Game.Profile;
 
 namespace Strongpoint.Game.Shell;
 
+/// <summary>Hands a look sensitivity to the player input in the scene, when there is one.</summary>
+public delegate void PlayerSensitivity(float sensitivity);
+
 /// <summary>
 /// The look-sensitivity and view-distance sliders of the menu's settings screen and the level's pause
 /// screen. A change is written at once and pushed to the player input and the main camera.
@@ -13,12 +16,6 @@ public sealed class SlidersScript : MonoBehaviour
     public float sensitivityValue;
     public Slider? farSlider;
     public float farValue;
-
-    /// <summary>
-    /// Hands the sensitivity to the character kit's player input in the scene, if there is one. The code
-    /// that brings the kit in sets it; without it there is no player input to reach and the step is skipped.
-    /// </summary>
-    public static Action<float>? applyToPlayerInput;
 
     protected override void OnEnable() => Initialization();
 
@@ -63,7 +60,8 @@ public sealed class SlidersScript : MonoBehaviour
         LoadFOVSettings();
     }
 
-    public void LoadSensitivitySettings() => applyToPlayerInput?.Invoke(PlayerPrefsManager.GetSensitivity());
+    /// <summary>The player input lives in the character kit; the boot provides the hand-over that reaches it.</summary>
+    public void LoadSensitivitySettings() => Runtime.World.Need<PlayerSensitivity>()(PlayerPrefsManager.GetSensitivity());
 
     public void LoadFOVSettings()
     {

@@ -87,15 +87,30 @@ public sealed class Voice
 /// <summary>A play that happened, for tests ("did the alarm play once").</summary>
 public readonly record struct PlayRecord(string clip, string source, float time, bool oneShot);
 
+/// <summary>Told of every play once attached to a world's mixer.</summary>
+public interface IPlaySink
+{
+    void Write(in PlayRecord play);
+}
+
+/// <summary>Keeps every play it is told of (the test hosts attach one).</summary>
+public sealed class PlayRecorder : IPlaySink
+{
+    private readonly List<PlayRecord> _played = new();
+    public IReadOnlyList<PlayRecord> Played => _played;
+    public void Write(in PlayRecord play) { lock (_played) _played.Add(play); }
+    public int CountPlayed(string clipName) => _played.Count(p => p.clip == clipName);
+}
+
 /// <summary>
 /// Mixes every playing voice into mono float samples. The window host pulls from it into the sound
-/// device; a headless run just advances voices and keeps the record of what played.
+/// device; a headless run just advances voices. What played is told to the sinks a host attached.
 /// </summary>
 public sealed class AudioMixer
 {
     private readonly World _world;
     private readonly List<Voice> _voices = new();
-    public readonly List<PlayRecord> Played = new();
+    private readonly List<IPlaySink> _sinks = new();
     public float MasterVolume = 1f;
     /// <summary>Music gain multiplier, lowered while a result screen or an ad is up.</summary>
     public float MusicDuck = 1f;
@@ -109,9 +124,16 @@ public sealed class AudioMixer
     {
         var v = new Voice { source = src, clip = clip, gain = gain, loop = loop, oneShot = oneShot };
         lock (_voices) _voices.Add(v);
-        Played.Add(new PlayRecord(clip.name, src.name, (float)_world.Clock.time, oneShot));
+        if (_sinks.Count > 0)
+        {
+            var play = new PlayRecord(clip.name, src.name, (float)_world.Clock.time, oneShot);
+            foreach (var s in _sinks) s.Write(play);
+        }
         return v;
     }
+
+    public void Attach(IPlaySink sink) => _sinks.Add(sink);
+    public void Detach(IPlaySink sink) => _sinks.Remove(sink);
 
     internal void StopAll(AudioSource src)
     {
@@ -119,8 +141,6 @@ public sealed class AudioMixer
             foreach (var v in _voices)
                 if (v.source == src) v.finished = true;
     }
-
-    public int CountPlayed(string clipName) => Played.Count(p => p.clip == clipName);
 
     /// <summary>Headless advance: moves voices on by real time.</summary>
     internal void Advance(float seconds)

@@ -2,11 +2,16 @@ namespace Strongpoint.Engine;
 
 /// <summary>
 /// Drives a world without a window: fixed-delta frames, presses by object name only when a player
-/// could (shown and interactable), reads of texts. Tests and benchmarks use it.
+/// could (shown and interactable), reads of texts, and the recorders of what was said and played. Tests
+/// and benchmarks use it.
 /// </summary>
 public sealed class HeadlessHost(World world)
 {
     public World World { get; } = world;
+    /// <summary>The recorders the world was started with, or fresh ones attached now.</summary>
+    public Recorders Recorders { get; } = world.Options.Recorders ?? Recorders.AttachedTo(world);
+    public LogRecorder Log => Recorders.Log;
+    public PlayRecorder Plays => Recorders.Plays;
     public float FrameDelta { get; set; } = 1f / 60f;
 
     public void Step(int frames = 1)
@@ -85,5 +90,28 @@ public sealed class HeadlessHost(World world)
     {
         World.Input.RawText.Append(text);
         Step();
+    }
+}
+
+/// <summary>
+/// Everything a run said and played, kept for a test to read. Only hosts that want it attach one: a
+/// window run keeps neither its log lines nor its sounds beyond writing them out and playing them.
+/// </summary>
+public sealed class Recorders
+{
+    public LogRecorder Log { get; } = new();
+    public PlayRecorder Plays { get; } = new();
+
+    public void AttachTo(World world)
+    {
+        world.Log.Attach(Log);
+        world.Audio.Attach(Plays);
+    }
+
+    public static Recorders AttachedTo(World world)
+    {
+        var r = new Recorders();
+        r.AttachTo(world);
+        return r;
     }
 }

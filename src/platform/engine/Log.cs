@@ -9,7 +9,7 @@ public interface ILogSink
     void Write(in LogEntry entry);
 }
 
-/// <summary>Collects log lines in memory (the test host reads them).</summary>
+/// <summary>Collects every log line in memory once attached to a world's log (the test hosts read them).</summary>
 public sealed class LogRecorder : ILogSink
 {
     private readonly List<LogEntry> _entries = new();
@@ -39,8 +39,8 @@ public sealed class TextLogSink(TextWriter writer, bool timestamps = true) : ILo
 public sealed class LogHub
 {
     private readonly List<ILogSink> _sinks;
+    private readonly List<ILogSink> _attached = new();
     public LogLevel MinimumLevel { get; set; }
-    public readonly LogRecorder Recorder = new();
 
     internal LogHub(LogLevel min, IEnumerable<ILogSink> sinks)
     {
@@ -48,19 +48,32 @@ public sealed class LogHub
         _sinks = sinks.ToList();
     }
 
+    /// <summary>Adds an output that gets the lines at or above the minimum level.</summary>
     public void AddSink(ILogSink sink) => _sinks.Add(sink);
+
+    /// <summary>Attaches a recorder that gets every line whatever the minimum level, until it is detached.</summary>
+    public void Attach(ILogSink recorder)
+    {
+        lock (_attached) _attached.Add(recorder);
+    }
+
+    public void Detach(ILogSink recorder)
+    {
+        lock (_attached) _attached.Remove(recorder);
+    }
 
     public void Write(LogLevel level, string message)
     {
         var clock = Runtime.IsRunning ? Runtime.World.Clock : null;
         var entry = new LogEntry(level, message, (float)(clock?.time ?? 0), clock?.frameCount ?? 0);
-        Recorder.Write(entry);
+        lock (_attached)
+            foreach (var r in _attached) r.Write(entry);
         if (level < MinimumLevel) return;
         foreach (var s in _sinks) s.Write(entry);
     }
 }
 
-/// <summary>The engine log: plain lines, to the console, the log file and the in-memory recorder.</summary>
+/// <summary>The engine log: plain lines, to the console, the log file and whatever recorder a host attached.</summary>
 public static class Debug
 {
     public static void Log(object? message) => Runtime.World.Log.Write(LogLevel.Info, message?.ToString() ?? "Null");

@@ -16,6 +16,8 @@ public sealed class EngineOptions
     public LogLevel MinimumLogLevel { get; init; } = LogLevel.Info;
     public Strongpoint.Analytics.IAnalyticsSink? Analytics { get; init; }
     public IEnumerable<ILogSink>? LogSinks { get; init; }
+    /// <summary>Recorders a test host attaches before anything runs, so they see the first scene's lines and sounds too.</summary>
+    public Recorders? Recorders { get; init; }
 }
 
 /// <summary>The running engine. One at a time; Runtime.Start replaces it and resets class-wide state.</summary>
@@ -122,6 +124,7 @@ public sealed partial class World
         Audio = new AudioMixer(this);
         Log = new LogHub(options.MinimumLogLevel, options.LogSinks ?? []);
         Ui = new UiSystem(this);
+        options.Recorders?.AttachTo(this);
         Services = options.Services ?? new HeadlessServices();
         Prefs = options.Prefs ?? new MemoryPrefsStore();
         Analytics = options.Analytics ?? new Strongpoint.Analytics.AnalyticsRecorder();

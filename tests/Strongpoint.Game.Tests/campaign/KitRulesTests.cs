@@ -1,5 +1,6 @@
 using Strongpoint.Game.Campaign;
 using Strongpoint.Game.Profile;
+using Strongpoint.Game.Scenes;
 using Strongpoint.Kit;
 
 namespace Strongpoint.Game.Tests.Campaign;
@@ -111,5 +112,48 @@ public class KitRulesTests
         Assert.Equal(2f, input.horizontalTurnSpeed);
         Assert.Equal(1f, input.verticalTurnSpeed);
         Assert.Equal(90f, run.Controller.mainCam!.GetComponent<Camera>()!.farClipPlane);
+    }
+
+    /// <summary>What the rules decide about the player when it is made and shown.</summary>
+    private static (float health, float maxHealth, float regeneration, float sensitivity) PlayerRules(PlayerInput input)
+    {
+        var h = input.GetComponent<CharacterHealth>()!;
+        return (h.health, h.maxHealth, h.regeneration, input.horizontalTurnSpeed);
+    }
+
+    private static void Hardest()
+    {
+        PlayerPrefsManager.SetMode(1);
+        PlayerPrefsManager.SetGameDifficulty(3);
+        PlayerPrefsManager.SetSensitivity(2.5f);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("KitSandbox")]
+    [InlineData(BuildList.PvPSceneOne)]
+    public void A_story_level_plays_by_the_campaign_rules_whichever_scene_the_engine_opened_first(string? first)
+    {
+        using var run = LevelRun.Start(2, 1, profile: Hardest, after: first);
+        run.StartPlay();
+        Assert.Equal((400f, 400f, 1f, 2.5f), PlayerRules(run.Controller.player!.GetComponent<PlayerInput>()!));
+        Assert.Equal(200f, run.Script.enemy[0].enemyWave[0].GetComponent<CharacterHealth>()!.maxHealth);
+    }
+
+    [Fact]
+    public void A_sandbox_opened_first_and_one_opened_after_a_story_level_get_the_same_rules()
+    {
+        (float, float, float, float) first;
+        using (var g = GameHost.Boot("KitSandbox", Hardest))
+        {
+            g.Step(2);
+            first = PlayerRules(g.Find<PlayerInput>()!);
+        }
+        using var run = LevelRun.Start(2, 1, profile: Hardest);
+        run.StartPlay();
+        SceneManager.LoadScene("KitSandbox");
+        run.Step(2);
+        Assert.Equal(first, PlayerRules(run.G.Find<PlayerInput>()!));
+        Assert.Equal(2.5f, first.Item4);
     }
 }

@@ -113,12 +113,12 @@ public class LevelFlowTests
         for (var frames = 0; !run.IsShown("LevelFailScreen"); frames++)
         {
             run.Step();
-            if (shownAtAlarm == null && run.G.World.Audio.CountPlayed("time_alarm") == 1) shownAtAlarm = run.TextOf("TimeText");
+            if (shownAtAlarm == null && run.G.Plays.CountPlayed("time_alarm") == 1) shownAtAlarm = run.TextOf("TimeText");
             Assert.True(frames < 60 * 20, "the time-over screen never came");
         }
         Assert.Equal("00:09", shownAtAlarm);
-        Assert.Equal(1, run.G.World.Audio.CountPlayed("time_alarm"));
-        Assert.Equal(1, run.G.World.Audio.CountPlayed("level_lose"));
+        Assert.Equal(1, run.G.Plays.CountPlayed("time_alarm"));
+        Assert.Equal(1, run.G.Plays.CountPlayed("level_lose"));
         Assert.True(run.IsShown("TimesUpText"));
         Assert.Equal("Time Over.", run.TextOf("TimesUpText"));
         Assert.Equal("00:00", run.TextOf("TimeText"));
@@ -127,7 +127,7 @@ public class LevelFlowTests
         Assert.Equal(0, run.Events("level_fail_2"));
         // The game runs on behind the screen, but nothing more is decided or played.
         run.StepSeconds(3);
-        Assert.Equal(1, run.G.World.Audio.CountPlayed("level_lose"));
+        Assert.Equal(1, run.G.Plays.CountPlayed("level_lose"));
         Assert.Equal("00:00", run.TextOf("TimeText"));
     }
 

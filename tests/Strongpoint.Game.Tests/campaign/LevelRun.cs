@@ -22,11 +22,13 @@ public sealed class LevelRun : IDisposable
 
     /// <summary>
     /// Boots the story line's scene at a level. <paramref name="designer"/> may change the level's settings
-    /// before it hands itself to the controller; <paramref name="profile"/> writes keys first.
+    /// before it hands itself to the controller; <paramref name="profile"/> writes keys first. With
+    /// <paramref name="after"/> the engine opens that scene first and goes on to the story line from it.
     /// </summary>
-    public static LevelRun Start(int story, int level, Action? profile = null, Action<LevelManager>? designer = null, bool withAds = false, bool adsFill = false)
+    public static LevelRun Start(int story, int level, Action? profile = null, Action<LevelManager>? designer = null, bool withAds = false, bool adsFill = false, string? after = null)
     {
-        var g = GameHost.Boot(story == 1 ? BuildList.StoryOne : BuildList.StoryTwo, () =>
+        var scene = story == 1 ? BuildList.StoryOne : BuildList.StoryTwo;
+        var g = GameHost.Boot(after ?? scene, () =>
         {
             PlayerPrefsManager.SetMode(1);
             PlayerPrefsManager.SetSMap(story);
@@ -43,6 +45,12 @@ public sealed class LevelRun : IDisposable
             PlayerPrefsManager.SetPlayerName("Agent");
             profile?.Invoke();
         });
+        if (after != null)
+        {
+            g.Step(30);
+            SceneManager.LoadScene(scene);
+            g.Step();
+        }
         // The splash makes the analytics object, and it outlives every scene; a level booted directly needs one too.
         Strongpoint.Game.Shell.VelmarAnalyticsScript.Create();
         if (withAds)

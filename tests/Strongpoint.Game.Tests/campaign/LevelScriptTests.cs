@@ -64,9 +64,9 @@ public class LevelScriptTests
     {
         using var run = LevelRun.Start(2, 1);
         run.StartPlay();
-        run.G.World.Log.Recorder.Clear();
+        run.G.Log.Clear();
         run.Script.covers[1].TakeNextCover();
-        Assert.Contains(run.G.World.Log.Recorder.Entries, e => e.message == "No Player");
+        Assert.Contains(run.G.Log.Entries, e => e.message == "No Player");
         Assert.True(run.Controller.player!.GetComponent<RouteFollower>()!.enabled);
     }
 

@@ -25,7 +25,7 @@ public class ResultsTests
         Assert.Equal(100 + cash, PlayerPrefsManager.GetCash());
         Assert.Equal(4, PlayerPrefsManager.GetLevelsOfStory_One());
         Assert.Equal(GameStateManager.ResultTimeScale, Time.timeScale);
-        Assert.Equal(1, run.G.World.Audio.CountPlayed("level_win"));
+        Assert.Equal(1, run.G.Plays.CountPlayed("level_win"));
         var e = Assert.Single(run.G.Analytics.Events, x => x.name == "level_finish_1");
         Assert.Equal("3", e.entries["level_index"]);
         Assert.False(run.IsShown("PauseButton"));

@@ -14,8 +14,6 @@ public sealed class GameDataTests : IDisposable
 
     public void Dispose()
     {
-        GameDataTemplates.CharacterBuilder = null;
-        GameDataTemplates.CameraBuilder = null;
         Runtime.Stop();
         foreach (var t in _temp)
             if (Directory.Exists(t)) Directory.Delete(t, true);
@@ -58,18 +56,23 @@ public sealed class GameDataTests : IDisposable
     }
 
     [Fact]
-    public void Templates_come_from_the_entries_through_the_kit_builder_once_it_is_set()
+    public void Templates_come_from_the_entries_through_the_builder_the_engine_was_given()
     {
         var d = GameData.LoadChecked();
+        // An engine nobody wired says which builder it lacks instead of making a hollow stand-in.
+        var missing = Assert.Throws<MissingServiceException>(() => EngineObject.Instantiate(d.pvPTerroristCharacters[2]));
+        Assert.Contains(nameof(CharacterBuilder), missing.Message);
+        GameWiring.SetUp(Runtime.World);
         var plain = EngineObject.Instantiate(d.pvPTerroristCharacters[2]);
         Assert.Equal("Jackal", plain.name);
+        Assert.NotNull(plain.GetComponent<Strongpoint.Kit.PlayerInput>()); // the deathmatch pick is the player's own kit figure
 
         var built = new List<(string? look, int weapon, CharacterRole role)>();
-        GameDataTemplates.CharacterBuilder = (e, role) =>
+        Runtime.World.Provide<CharacterBuilder>((e, role) =>
         {
             built.Add((e.look, e.weapon, role));
             return new GameObject("kit:" + e.look);
-        };
+        });
         var bot = EngineObject.Instantiate(d.pvPAITerroristCharacters[1], new Vector3(3, 0, 4), Quaternion.Identity);
         var hero = EngineObject.Instantiate(d.campaignCharacters[3]);
         Assert.Equal("kit:bot_t1", bot.name);

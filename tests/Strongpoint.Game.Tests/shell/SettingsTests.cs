@@ -28,17 +28,13 @@ internal static class MenuBoot
     public static T Get<T>(this GameHost g, string name) where T : Component
         => g.World.FindAnyByName(name)?.GetComponent<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} on '{name}'.");
 
-    public static int Clicks(this GameHost g) => g.World.Audio.CountPlayed(ShellSounds.Click.name);
+    public static int Clicks(this GameHost g) => g.Plays.CountPlayed(ShellSounds.Click.name);
 }
 
 public sealed class SettingsTests : IDisposable
 {
     private GameHost? _g;
-    public void Dispose()
-    {
-        SlidersScript.applyToPlayerInput = null;
-        _g?.Dispose();
-    }
+    public void Dispose() => _g?.Dispose();
 
     [Fact]
     public void A_new_profile_opens_settings_with_its_first_run_choices()
@@ -83,8 +79,8 @@ public sealed class SettingsTests : IDisposable
     public void Sensitivity_is_written_at_once_and_handed_to_the_player_input()
     {
         var handed = new List<float>();
-        SlidersScript.applyToPlayerInput = handed.Add;
         var g = _g = MenuBoot.With(() => PlayerPrefsManager.SetSensitivity(1.3f));
+        g.World.Provide<PlayerSensitivity>(handed.Add);
         g.Click("SettingsButton");
         Assert.Equal([1.3f], handed); // applied when the screen is shown
         g.Get<Slider>("SensitivitySlider").value = 2.25f;
@@ -112,7 +108,7 @@ public sealed class SettingsTests : IDisposable
     public void Music_off_stops_the_menu_music_and_stays_off_next_visit()
     {
         var g = _g = MenuBoot.With();
-        Assert.True(g.World.Audio.CountPlayed(ShellSounds.MenuLoop.name) == 1);
+        Assert.True(g.Plays.CountPlayed(ShellSounds.MenuLoop.name) == 1);
         g.Click("SettingsButton");
         g.Click("MusicToggle");
         Assert.Equal(0, PlayerPrefsManager.GetAmbientMusic());
@@ -120,7 +116,7 @@ public sealed class SettingsTests : IDisposable
         SceneManager.LoadScene("Menus");
         g.Step(2);
         Assert.False(g.World.FindAnyByName("MenuMusic")!.activeSelf);
-        Assert.Equal(1, g.World.Audio.CountPlayed(ShellSounds.MenuLoop.name));
+        Assert.Equal(1, g.Plays.CountPlayed(ShellSounds.MenuLoop.name));
     }
 
     [Fact]

@@ -302,7 +302,7 @@ public sealed class AdServingTests : IDisposable
                 _host.Step();
                 Assert.Equal(game.title, _host.TextOf("AdTitle"));
                 Assert.True(_host.CanClick("AdInstallButton"));
-                Assert.DoesNotContain(_world.Log.Recorder.Entries, e => e.level == LogLevel.Error);
+                Assert.DoesNotContain(_host.Log.Entries, e => e.level == LogLevel.Error);
                 s.Close();
             }
     }

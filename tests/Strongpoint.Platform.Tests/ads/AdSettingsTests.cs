@@ -91,10 +91,11 @@ public sealed class AdSettingsTests : IDisposable
             Directory.CreateDirectory(Path.Combine(dir.FullName, "ads"));
             File.WriteAllText(Path.Combine(dir.FullName, "ads", "networks.json"), Good.Replace("\"fillRate\": 0.9", "\"fillRate\": 2", StringComparison.Ordinal));
             File.Copy(Content.PathOf(HouseAdCatalog.File), Path.Combine(dir.FullName, "ads", "house_ads.json"));
-            var world = Runtime.Start(new EngineOptions { ContentRoot = dir.FullName });
+            var recorders = new Recorders();
+            var world = Runtime.Start(new EngineOptions { ContentRoot = dir.FullName, Recorders = recorders });
             var serving = AdServing.Current;
             new HeadlessHost(world).StepSeconds(3);
-            var errors = world.Log.Recorder.Entries.Where(e => e.level == LogLevel.Error).Select(e => e.message).ToList();
+            var errors = recorders.Log.Entries.Where(e => e.level == LogLevel.Error).Select(e => e.message).ToList();
             Assert.Equal(["Ads are off: ads/networks.json: admob.fillRate must be from 0 to 1 (found 2)"], errors);
             Assert.True(serving.Settings.offline);
             Assert.False(VelmarAds.IsReady());

@@ -62,13 +62,13 @@ public sealed class GrenadeTests : IDisposable
         Assert.Equal(500f, far.health);
         var blast = Assert.Single(crate.blasts);
         Assert.Equal(2.5f, blast.distance, 1);
-        Assert.Equal(1, _w.World.Audio.CountPlayed("explosion"));
+        Assert.Equal(1, _w.Host.Plays.CountPlayed("explosion"));
         Assert.NotNull(EngineObject.FindObjectOfType<ExplosionEffect>());
 
         // It goes off once.
         g.activated = true;
         _w.Seconds(1f);
-        Assert.Equal(1, _w.World.Audio.CountPlayed("explosion"));
+        Assert.Equal(1, _w.Host.Plays.CountPlayed("explosion"));
         Assert.Single(crate.blasts);
     }
 

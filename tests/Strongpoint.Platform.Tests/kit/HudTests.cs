@@ -74,7 +74,7 @@ public sealed class HudTests : IDisposable
         var target = dummy.GetComponent<CharacterMotor>()!.chestPosition;
         for (var i = 0; i < 20; i++) { gun.TryFire(target); _w.Step(); }
         Assert.True(cross.gap > still + 5f, $"gap {still:0.0} -> {cross.gap:0.0}");
-        Assert.True(cross.hitMarkerShown || _w.World.Audio.CountPlayed("hit_marker") > 0);
+        Assert.True(cross.hitMarkerShown || _w.Host.Plays.CountPlayed("hit_marker") > 0);
         _w.Seconds(1.5f);
         Assert.InRange(cross.gap, still - 1f, still + 1f);
     }

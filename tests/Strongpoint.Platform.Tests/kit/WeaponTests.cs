@@ -97,7 +97,7 @@ public sealed class WeaponTests : IDisposable
         Assert.Equal(GunState.Ready, gun.state);
         Assert.Equal(KitWorld.Pistol.magazine, gun.magazine);
         Assert.Equal(KitWorld.Pistol.reserve - KitWorld.Pistol.magazine, gun.reserve);
-        Assert.True(_w.World.Audio.CountPlayed("reload_in") >= 1);
+        Assert.True(_w.Host.Plays.CountPlayed("reload_in") >= 1);
     }
 
     [Fact]
@@ -110,7 +110,7 @@ public sealed class WeaponTests : IDisposable
         var shots = 0;
         for (var i = 0; i < 60; i++) { if (gun.TryFire(new Vector3(0, 1.5f, 20))) shots++; _w.Step(); }
         Assert.InRange(shots, (int)KitWorld.Rifle.fireRate - 1, (int)KitWorld.Rifle.fireRate + 1);
-        Assert.Equal(shots, _w.World.Audio.CountPlayed("shot_rifle"));
+        Assert.Equal(shots, _w.Host.Plays.CountPlayed("shot_rifle"));
     }
 
     private sealed class ShotRecorder : MonoBehaviour, IShootable

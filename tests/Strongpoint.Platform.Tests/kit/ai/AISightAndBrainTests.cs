@@ -135,7 +135,7 @@ public sealed class AISightAndBrainTests : IDisposable
             watchers.Add(e);
         }
         w.Seconds(0.5f);
-        var recorder = w.world.Log.Recorder;
+        var recorder = w.host.Log;
         recorder.Clear();
         // Every watcher looks in the same frame, so every brain changes state in the next one.
         foreach (var e in watchers)
