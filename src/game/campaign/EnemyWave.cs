@@ -11,3 +11,9 @@ public sealed class SurvivalEnemyWave
 {
     public List<Transform> enemyPos = new();
 }
+
+/// <summary>Spawn points kept by the simpler survival script; it never reads them.</summary>
+public sealed class EnemyInsPositions
+{
+    public List<Transform> enemyInsPoint = new();
+}

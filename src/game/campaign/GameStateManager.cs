@@ -217,7 +217,12 @@ public sealed partial class GameStateManager : MonoBehaviour
         player = Instantiate(gameData.campaignCharacters[selected], playerPath.transform.position, playerPath.transform.rotation);
         // The character walks the level's own list of waypoints: shared, not copied.
         currentPlayerPath = playerPath.GetComponent<WaypointRoute>();
-        if (player.GetComponent<WaypointRoute>() is { } route && currentPlayerPath != null) route.waypoints = currentPlayerPath.waypoints;
+        if (player.GetComponent<WaypointRoute>() is { } route && currentPlayerPath != null)
+        {
+            route.waypoints = currentPlayerPath.waypoints;
+            // A survival route goes round from its last cover to its first.
+            route.loop = currentPlayerPath.loop;
+        }
         var motor = player.GetComponent<CharacterMotor>();
         if (gameData.campaignMainCamera is { } cameraTemplate)
         {

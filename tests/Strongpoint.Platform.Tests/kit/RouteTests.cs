@@ -92,6 +92,27 @@ public sealed class RouteTests : IDisposable
     }
 
     [Fact]
+    public void Stopped_just_short_of_a_point_where_the_route_turns_back_it_still_walks_to_that_point()
+    {
+        // A survival loop: up to the last cover, then back along a parallel lane to the start.
+        var (c, f, _) = Walker(new Vector3(0, 0, 0), new Vector3(0, 0, 10), new Vector3(-12, 0, 10), new Vector3(-12, 0, -4));
+        _w.Seconds(2);
+        f.enabled = false;
+        // Taking cover left it a hair to the side the route turns to, most of a metre short of the point.
+        c.transform.position = new Vector3(-0.05f, 0, 9.2f);
+        _w.Step();
+        f.enabled = true;
+        Assert.Equal(1, f.currentIndex);
+        var nearest = float.MaxValue;
+        for (var i = 0; i < 60 * 3; i++)
+        {
+            _w.Step();
+            nearest = MathF.Min(nearest, V3.Flat(c.transform.position - new Vector3(0, 0, 10)).Length());
+        }
+        Assert.True(nearest < 0.75f, $"cut the corner {nearest:0.00} m short");
+    }
+
+    [Fact]
     public void Two_routes_can_share_one_list_of_waypoints()
     {
         var start = _w.World.Build(() => new GameObject("Start").AddComponent<WaypointRoute>());

@@ -88,6 +88,8 @@ public sealed class LevelContent : MonoBehaviour
             script.enemy.Add(wave);
         }
 
+        LevelEffects.Build(level, layout, palette, script, route);
+
         if (layout.cutScene is { } cut) BuildCutScene(level, manager, cut, palette);
     }
 

@@ -22,6 +22,17 @@ public sealed class LevelLayout
     public List<CoverLayout> covers = new();
     public List<List<EnemyLayout>> groups = new();
     public List<PropLayout> props = new();
+    /// <summary>Set for a survival level: its enemies are made at spawn points and its route loops.</summary>
+    public SurvivalLayout? survival;
+    /// <summary>Shootable charges that count as members of an enemy group.</summary>
+    public List<ExplosiveLayout> explosives = new();
+    /// <summary>Shootable charges that belong to no group: a blast for whoever stands near them.</summary>
+    public List<GrenadeZoneLayout> grenadeZones = new();
+    /// <summary>Allied police staged firing at a target, its health bar dropping with their shots.</summary>
+    public List<PoliceLayout> police = new();
+    /// <summary>Variants of the surroundings; only <see cref="patch"/> is shown.</summary>
+    public List<List<PropLayout>> patches = new();
+    public int patch;
 
     /// <summary>The file a story line's level is kept in, relative to the content folder.</summary>
     public static string PathOf(int story, int level) =>
@@ -69,7 +80,7 @@ public sealed class LevelLayout
         if (route.Count == 0) return "route: needs at least one waypoint after the start";
         for (var i = 0; i < route.Count; i++)
             if (Vec($"route[{i}]", route[i]) is { } r) return r;
-        if (covers.Count != groups.Count)
+        if (survival == null && covers.Count != groups.Count)
             return $"groups: every cover needs one enemy group, and there are {covers.Count} covers and {groups.Count} groups";
         var along = -1f;
         for (var i = 0; i < covers.Count; i++)
@@ -123,7 +134,7 @@ public sealed class LevelLayout
                 if (Vec($"cutScene.props[{i}].at", p.at) is { } pa) return pa;
             }
         }
-        return null;
+        return LevelEffectsLayout.Check(this);
     }
 
     private static string? Vec(string where, float[]? v) =>

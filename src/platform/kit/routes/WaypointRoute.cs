@@ -87,14 +87,25 @@ public sealed class RouteFollower : MonoBehaviour
         {
             var target = list[currentIndex];
             if (V3.Flat(target - pos).Length() <= arriveDistance) { Advance(); continue; }
-            // Beyond the point along the next leg: it was passed while someone else had control.
+            // Beyond the point along the next leg, and on that leg rather than still short of the point:
+            // it was passed while someone else had control. A character stopped just before a point where
+            // the route turns back is ahead of it along the return leg too, but it has not been there.
             if (currentIndex + 1 < list.Count)
             {
                 var leg = V3.Flat(list[currentIndex + 1] - target);
-                if (leg.LengthSquared() > 1e-6f && Vector3.Dot(V3.Flat(pos - target), leg) > 0f) { Advance(); continue; }
+                var offset = V3.Flat(pos - target);
+                if (leg.LengthSquared() > 1e-6f && Vector3.Dot(offset, leg) > 0f
+                    && DistanceToLeg(offset, leg) < offset.Length() * 0.5f) { Advance(); continue; }
             }
             break;
         }
+    }
+
+    /// <summary>Flat distance of a point (relative to a leg's start) from that leg.</summary>
+    private static float DistanceToLeg(Vector3 offset, Vector3 leg)
+    {
+        var t = Mathf.Clamp01(Vector3.Dot(offset, leg) / leg.LengthSquared());
+        return (offset - leg * t).Length();
     }
 
     /// <summary>A list given later, or points added after the end was reached, are walked too.</summary>
