@@ -193,7 +193,7 @@ public class ScriptedEffectTests
         g.StepSeconds(0.1f);
         Assert.Equal(0.8f, bar.value, 4);
         Assert.Single(flashes);
-        Assert.Equal(1, g.World.Audio.CountPlayed("police_shot"));
+        Assert.Equal(1, g.Plays.CountPlayed("police_shot"));
         // The next shot comes one to two seconds later; the muzzle effect is gone two seconds after its shot.
         g.StepSeconds(2f);
         Assert.Equal(2, flashes.Count);
