@@ -1,4 +1,5 @@
 using Strongpoint.Game.Campaign;
+using Strongpoint.Game.Campaign.Hud;
 using Strongpoint.Game.Shell;
 using Strongpoint.Kit;
 
@@ -372,68 +373,5 @@ public static class LevelHud
         dialog.infoDialogeMenu = shade;
         shade.SetActive(false);
         gsm.infoDialoge = dialog;
-    }
-}
-
-/// <summary>Hides its object a while after it is shown (the control hint), in real time.</summary>
-public sealed class HideAfter : MonoBehaviour
-{
-    public float seconds = 8f;
-    private float _shownFor;
-
-    protected override void OnEnable() => _shownFor = 0f;
-
-    protected override void Update()
-    {
-        _shownFor += Time.unscaledDeltaTime;
-        if (_shownFor >= seconds) gameObject.SetActive(false);
-    }
-}
-
-/// <summary>
-/// Shows the slow-motion button's state: a grey ring that empties while the ability rests, the label
-/// dimmed until it is ready again, and the Q key pressing it during play.
-/// </summary>
-public sealed class SlowMotionView : MonoBehaviour
-{
-    public SlowMotionAbility? ability;
-    public Image? cooldown;
-    public Text? label;
-
-    protected override void Update()
-    {
-        if (ability == null) return;
-        var resting = !ability.startAbility && ability.time > 0f;
-        if (cooldown != null) cooldown.fillAmount = resting && ability.timeForWait > 0f ? Mathf.Clamp01(ability.time / ability.timeForWait) : 0f;
-        if (label != null) label.color = resting ? Palette.TextDim : Palette.Text;
-        var pressed = Input.GetKeyDown(KeyCode.Q) || Input.GetPadButtonDown(PadButton.RightBumper);
-        if (Time.timeScale > 0f && pressed && GetComponent<Button>() is { } b && b.IsInteractable()) b.Press();
-    }
-}
-
-/// <summary>Shows the current level's mission on its panel each time the panel is shown.</summary>
-public sealed class CurrentMission : MonoBehaviour
-{
-    public LevelObjective? panel;
-
-    protected override void OnEnable()
-    {
-        var level = Profile.PlayerPrefsManager.GetMap() == 2
-            ? Profile.PlayerPrefsManager.GetCurrentLevelOfStoryTwo()
-            : Profile.PlayerPrefsManager.GetCurrentLevelOfStoryOne();
-        panel?.SetObjectiveIndex(level - 1);
-    }
-}
-
-/// <summary>The result screen's line of how the fight went, written each time the screen is shown.</summary>
-public sealed class WinSummary : MonoBehaviour
-{
-    public Text? text;
-
-    protected override void OnEnable()
-    {
-        if (text == null || LevelProgress.instance is not { } script) return;
-        var n = script.enemyKilledCounter;
-        text.text = n == 1 ? "1 enemy down" : n.ToString(System.Globalization.CultureInfo.InvariantCulture) + " enemies down";
     }
 }
