@@ -83,7 +83,7 @@ public static class CharacterTestScene
         camGo.AddComponent<Camera>().farClipPlane = 90f;
         var cam = camGo.AddComponent<FollowCamera>();
 
-        var canvas = KitUi.Canvas("Gameplay", 0);
+        var canvas = Ui.Canvas("Gameplay", 0);
         var hud = KitHud.Create(canvas.transform);
         var follow = canvas.AddComponent<HudFollowsCamera>();
         follow.cam = cam;

@@ -111,10 +111,10 @@ public static class RenderCheckScene
 
         var health = Ui.Node("Health", canvas.transform);
         health.Rt().Place(Ui.BottomLeft, new Vector2(300, 40), new Vector2(Palette.Margin, -96));
-        var back = Ui.Image("HealthBack", health.transform, Color.Hex("#10151C", 0.7f));
+        var back = Ui.Image("HealthBack", health.transform, Color.Hex("#10151C", 0.7f), ImageShape.Rounded);
         back.cornerRadius = 6;
         back.rectTransform.Place(Ui.Left, new Vector2(220, 14), new Vector2(0, 0), new Vector2(0, 0.5f));
-        var bar = Ui.Image("HealthBar", back.transform, Color.Hex("#5BD46A"));
+        var bar = Ui.Image("HealthBar", back.transform, Color.Hex("#5BD46A"), ImageShape.Rounded);
         bar.cornerRadius = 6;
         bar.type = ImageType.Filled;
         bar.fillAmount = 0.72f;

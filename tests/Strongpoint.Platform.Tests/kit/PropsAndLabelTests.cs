@@ -83,8 +83,8 @@ public sealed class PropsAndLabelTests : IDisposable
         var e = foe.GetComponent<NameLabel>()!;
         Assert.True(f.isShown);
         Assert.True(e.isShown);
-        Assert.Equal(KitPalette.TeamBlue.WithAlpha(1f), f.text!.color);
-        Assert.Equal(KitPalette.TeamRed.WithAlpha(1f), e.text!.color);
+        Assert.Equal(Palette.TeamBlue.WithAlpha(1f), f.text!.color);
+        Assert.Equal(Palette.TeamRed.WithAlpha(1f), e.text!.color);
         Assert.Equal("Foe", e.text.text);
         Assert.False(hidden.GetComponent<NameLabel>()!.isShown);
         // The foe's label sits above the foe on screen: right of the friend's, since the foe stands to the right.
