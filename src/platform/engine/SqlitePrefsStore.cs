@@ -44,7 +44,7 @@ public sealed class SqlitePrefsStore : IPrefsStore, IDisposable
     private Dictionary<string, PrefValue>? _seenOnDisk;
     /// <summary>Another copy saved over the profile this run read: nothing more is written in this run.</summary>
     private bool _superseded;
-    private long _nextAttempt;
+    private long _lastAttempt;
     private string? _problemDetail;
 
     public string Folder { get; }
@@ -362,6 +362,8 @@ public sealed class SqlitePrefsStore : IPrefsStore, IDisposable
     private Fault FromSqlite(SqliteException e) => e.SqliteErrorCode switch
     {
         SqliteFull => Because("the disk is full", Path),
+        // A full disk often shows first as a failed open or map of the shared-memory file.
+        SqliteIoErr or SqliteCantOpen when DiskAlmostFull() => Because("the disk is full", e.Message),
         SqliteReadOnly => Because($"the profile is read-only: {Path}"),
         SqliteCantOpen or SqlitePerm => Because($"the profile cannot be opened for writing: {Path}", e.Message),
         SqliteBusy or SqliteLocked => Because($"another program is using {Path}"),
@@ -379,9 +381,21 @@ public sealed class SqlitePrefsStore : IPrefsStore, IDisposable
         _ => Because(refused, e.Message),
     };
 
+    private bool DiskAlmostFull()
+    {
+        try
+        {
+            return new DriveInfo(System.IO.Directory.Exists(Folder) ? Folder : System.IO.Path.GetDirectoryName(Folder) ?? Folder).AvailableFreeSpace < 128 * 1024;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
+        }
+    }
+
     private void Degrade(Fault fault)
     {
-        _nextAttempt = Environment.TickCount64 + (long)RetryInterval.TotalMilliseconds;
+        _lastAttempt = Environment.TickCount64;
         if (SaveProblem == fault.Screen) return;
         SaveProblem = fault.Screen;
         _problemDetail = fault.Detail;
@@ -428,7 +442,7 @@ public sealed class SqlitePrefsStore : IPrefsStore, IDisposable
     /// </summary>
     public void Flush()
     {
-        if (SaveProblem != null && Environment.TickCount64 < _nextAttempt) return;
+        if (SaveProblem != null && Environment.TickCount64 - _lastAttempt < (long)RetryInterval.TotalMilliseconds) return;
         TrySave();
     }
 
