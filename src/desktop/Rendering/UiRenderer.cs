@@ -227,7 +227,7 @@ internal sealed class UiRenderer : IDisposable
 
     /// <summary>
     /// A line the engine needs the player to see whatever screen is up (the profile cannot be saved):
-    /// a dark pill at the top centre, over everything else, wrapped to at most two lines on a narrow window.
+    /// a dark pill at the top centre, under the top bar and over everything else, wrapped to at most two lines on a narrow window.
     /// </summary>
     private void DrawNotice(string line)
     {
@@ -242,7 +242,7 @@ internal sealed class UiRenderer : IDisposable
         var w = MathF.Round(MathF.Min(maxW, textW + 2 * pad + linePx));
         var lines = textW + 2 * pad + linePx > maxW ? 2 : 1;
         var h = MathF.Round(lines * linePx + 14f * _scale);
-        var box = new Rectangle(MathF.Round((screenW - w) / 2f), MathF.Round(8f * _scale), w, h);
+        var box = new Rectangle(MathF.Round((screenW - w) / 2f), MathF.Round(84f * _scale), w, h);
         _shapes.Draw(box, ShapeKind.Box, Gpu.ToRaylib(EColor.Hex("#3A1414") with { a = 0.94f }), h / 2f, MathF.Max(1f, MathF.Round(2f * _scale)), Gpu.ToRaylib(Amber));
         var icon = new Rectangle(box.X + pad, box.Y + (h - linePx) / 2f, linePx, linePx);
         _icons.Draw("info", icon, Gpu.ToRaylib(Amber));

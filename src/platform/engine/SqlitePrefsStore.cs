@@ -45,7 +45,7 @@ public sealed class SqlitePrefsStore : IPrefsStore, IDisposable
     /// <summary>Another copy saved over the profile this run read: nothing more is written in this run.</summary>
     private bool _superseded;
     private long _lastAttempt;
-    private string? _problemDetail;
+    private string? _problemWhy;
 
     public string Folder { get; }
     public string Path { get; }
@@ -97,10 +97,10 @@ public sealed class SqlitePrefsStore : IPrefsStore, IDisposable
     }
 
     /// <summary>Why writing is impossible: the line shown on screen, and the fuller one for the log.</summary>
-    private sealed record Fault(string Screen, string Detail);
+    private sealed record Fault(string Screen, string Detail, string Why);
 
     private static Fault Because(string why, string? detail = null)
-        => new("Progress cannot be saved: " + why, "Progress cannot be saved: " + why + (detail != null ? $" ({detail})" : "") + ".");
+        => new("Progress cannot be saved: " + why, "Progress cannot be saved: " + why + (detail != null ? $" ({detail})" : "") + ".", why);
 
     // ---------- owning the profile ----------
 
@@ -398,7 +398,7 @@ public sealed class SqlitePrefsStore : IPrefsStore, IDisposable
         _lastAttempt = Environment.TickCount64;
         if (SaveProblem == fault.Screen) return;
         SaveProblem = fault.Screen;
-        _problemDetail = fault.Detail;
+        _problemWhy = fault.Why;
         _log(fault.Detail + (_superseded ? "" : $" The game goes on; it tries again every {RetryInterval.TotalSeconds:0.#} s."));
     }
 
@@ -406,7 +406,7 @@ public sealed class SqlitePrefsStore : IPrefsStore, IDisposable
     {
         if (SaveProblem == null) return;
         SaveProblem = null;
-        _problemDetail = null;
+        _problemWhy = null;
         _log($"The profile at {Path} is being saved again.");
     }
 
@@ -525,7 +525,7 @@ public sealed class SqlitePrefsStore : IPrefsStore, IDisposable
     public void Dispose()
     {
         if (HasPendingWrites && !TrySave())
-            _log($"The profile could not be saved at quit ({_problemDetail ?? SaveProblem}); the changes of this run since the last save are lost.");
+            _log($"The profile could not be saved at quit: {_problemWhy}. The changes of this run since the last save are lost.");
         Release();
     }
 
