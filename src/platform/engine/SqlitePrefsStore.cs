@@ -364,6 +364,8 @@ public sealed class SqlitePrefsStore : IPrefsStore, IDisposable
         SqliteFull => Because("the disk is full", Path),
         // A full disk often shows first as a failed open or map of the shared-memory file.
         SqliteIoErr or SqliteCantOpen when DiskAlmostFull() => Because("the disk is full", e.Message),
+        // The journal files live next to the profile, so a folder that takes no new files refuses too.
+        SqliteReadOnly or SqliteCantOpen or SqlitePerm when !FolderTakesFiles() => Because($"the data folder is read-only: {Folder}"),
         SqliteReadOnly => Because($"the profile is read-only: {Path}"),
         SqliteCantOpen or SqlitePerm => Because($"the profile cannot be opened for writing: {Path}", e.Message),
         SqliteBusy or SqliteLocked => Because($"another program is using {Path}"),
@@ -380,6 +382,20 @@ public sealed class SqlitePrefsStore : IPrefsStore, IDisposable
         { HResult: ErrnoIo } => Because("the disk reported an error", e.Message),
         _ => Because(refused, e.Message),
     };
+
+    private bool FolderTakesFiles()
+    {
+        var probe = System.IO.Path.Combine(Folder, ".write-test-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
 
     private bool DiskAlmostFull()
     {
