@@ -87,6 +87,7 @@ public sealed class GameWindow : IDisposable
         }
         var log = (string line) => world.Log.Write(LogLevel.Warning, line);
         if (logProblem != null) log(logProblem);
+        if (_store.SaveProblem is { } saveProblem) log(saveProblem);
         // The engine keeps its quality level between runs, as the player last chose it.
         QualitySettings.SetQualityLevel(PlayerPrefsManager.GetQuality(), false);
         _services.Rumble = (strength, seconds) => _input.Rumble(strength, seconds);
