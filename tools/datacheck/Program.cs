@@ -1,4 +1,4 @@
-using Strongpoint.Game.Profile;
+using Strongpoint.Game;
 
 namespace Strongpoint.Tools.DataCheck;
 
@@ -9,5 +9,5 @@ namespace Strongpoint.Tools.DataCheck;
 /// </summary>
 public static class Program
 {
-    public static int Main(string[] args) => GameDataCommand.Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args) => ContentCheckCommand.Run(args, Console.Out, Console.Error);
 }

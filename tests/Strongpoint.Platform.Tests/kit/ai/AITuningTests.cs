@@ -10,7 +10,7 @@ public sealed class AITuningTests : IDisposable
     [Fact]
     public void The_shipped_tuning_loads_and_passes_its_checks()
     {
-        var t = AITuning.LoadOrDefault();
+        var t = AITuning.Load();
         Assert.Equal(Content.LoadJson<AITuning>(AITuning.File).aim.baseSpread, t.aim.baseSpread);
         Assert.InRange(t.sight.fieldOfView, 1, 360);
         Assert.True(t.brain.huntAfter >= t.brain.targetLostAfter);
