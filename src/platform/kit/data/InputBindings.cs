@@ -62,14 +62,14 @@ public sealed class InputBindings
             {
                 if (inputs == null)
                 {
-                    faults.Add("", $"\"{action}\"", "must be a list of inputs such as [\"Key:R\", \"Pad:West\"]");
+                    faults.Add($"\"{action}\"", "", "must be a list of inputs such as [\"Key:R\", \"Pad:West\"]");
                     continue;
                 }
                 var list = new List<Binding>();
                 foreach (var input in inputs)
                 {
                     if (TryParseInput(input ?? "", axis, out var binding, out var problem)) list.Add(binding);
-                    else faults.Add("", $"\"{action}\"", $"'{input}' {problem}");
+                    else faults.Add($"\"{action}\"", "", $"'{input}' {problem}");
                 }
                 into[action] = list;
             }

@@ -28,4 +28,14 @@ public sealed class AITuningTests : IDisposable
         Assert.StartsWith("kit/ai.json: ", e.Message);
         Assert.Contains(expected, e.Message);
     }
+
+    [Fact]
+    public void Every_tunable_must_be_written_in_the_file()
+    {
+        var e = Assert.Throws<ContentException>(() => AITuning.Parse("{\"sight\":{\"range\":45}}"));
+        Assert.Contains(new DataFault(AITuning.File, "sight", "fieldOfView", "is missing; every tunable is written in the file", Sentence: true), e.Faults);
+        Assert.Contains(e.Faults, f => f is { Entry: "", Field: "nav" });
+        Assert.DoesNotContain(e.Faults, f => f.Field == "range");
+        Assert.Contains("kit/ai.json: sight.fieldOfView is missing", e.Message);
+    }
 }
