@@ -94,7 +94,7 @@ public sealed class LevelLayout
             Fault("", "palette", $"'{palette}' is not one of {string.Join(", ", LevelPalette.Names)}");
         if (time != null)
         {
-            if (time.minutes < 0 || time.minutes != MathF.Floor(time.minutes) || time.minutes > 600) Fault("time", "minutes", "must be a whole number of 0 or more");
+            if (time.minutes < 0 || time.minutes != MathF.Floor(time.minutes)) Fault("time", "minutes", "must be a whole number of 0 or more");
             if (!(time.seconds > 0 && time.seconds < 60)) Fault("time", "seconds", "must be above 0 and below 60");
         }
         var startOk = start != null && Point("start", "at", start.at);
@@ -167,7 +167,7 @@ public sealed class LevelLayout
             for (var i = 0; i < cutScene.path.Count; i++)
                 Point("cutScene", $"path[{N(i)}]", cutScene.path[i]);
             Point("cutScene", "lookAt", cutScene.lookAt);
-            if (!(cutScene.speed > 0 && cutScene.speed <= 100)) Fault("cutScene", "speed", "must be above 0 (metres per second, at most 100)");
+            if (!(cutScene.speed > 0) || !float.IsFinite(cutScene.speed)) Fault("cutScene", "speed", "must be above 0");
             if (cutScene.skipAfter < 0) Fault("cutScene", "skipAfter", "must be 0 or more");
             for (var i = 0; i < cutScene.props.Count; i++)
                 Prop($"cutScene.props[{N(i)}]", cutScene.props[i]);
