@@ -10,7 +10,7 @@ namespace Strongpoint.Game;
 public static class ContentCheckCommand
 {
     public const string Usage =
-        "Usage: datacheck [content-folder | file]   (default: the game's content folder)\n" +
+        "Usage: datacheck [content-folder | file]   (default: $STRONGPOINT_CONTENT, else the game's content folder)\n" +
         "  A file is checked as the kind its place in a content folder names (kit/weapons.json, levels/...);\n" +
         "  a file outside a content folder is read as game data.";
 
@@ -129,9 +129,11 @@ public static class ContentCheckCommand
         return shown.StartsWith("..", StringComparison.Ordinal) ? full : shown;
     }
 
-    /// <summary>content/ in the working folder or above it, else beside the program.</summary>
+    /// <summary>The folder STRONGPOINT_CONTENT names, as the game would use it; else content/ in the working folder or above it, else beside the program.</summary>
     private static string? DefaultRoot()
     {
+        var env = Environment.GetEnvironmentVariable("STRONGPOINT_CONTENT");
+        if (!string.IsNullOrEmpty(env) && Directory.Exists(env)) return Path.GetFullPath(env);
         foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
             for (var d = new DirectoryInfo(start); d != null; d = d.Parent)
             {
