@@ -47,20 +47,6 @@ public static class StoryScene
         loader.levels = levels;
     }
 
-    /// <summary>The story line's scene with a pilot that plays the level by itself (authoring, screenshots).</summary>
-    public static void BuildPiloted(int story, LevelPilot.PilotMode mode)
-    {
-        // A pilot always flies this line's first level as a campaign level, whatever the profile last chose.
-        PlayerPrefsManager.SetMode(1);
-        PlayerPrefsManager.SetSMap(story);
-        if (story == 1) PlayerPrefsManager.SetCurrentLevelOfStoryOne(1);
-        else PlayerPrefsManager.SetCurrentLevelOfStoryTwo(1);
-        if (PlayerPrefsManager.GetFAR() <= 0) PlayerPrefsManager.SetFAR(60);
-        if (PlayerPrefsManager.GetSensitivity() <= 0f) PlayerPrefsManager.SetSensitivity(1.3f);
-        Build(story);
-        new GameObject("LevelPilot").AddComponent<LevelPilot>().mode = mode;
-    }
-
     /// <summary>
     /// The level's layout. A level whose own file is not written yet plays its story line's first level,
     /// so that the line stays playable end to end while its content is authored; the second value then

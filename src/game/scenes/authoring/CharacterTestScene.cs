@@ -1,7 +1,7 @@
 using Strongpoint.Game.Profile;
 using Strongpoint.Kit;
 
-namespace Strongpoint.Game.Scenes;
+namespace Strongpoint.Game.Scenes.Authoring;
 
 /// <summary>
 /// Test scene: shows the campaign character the profile has selected, standing in a dockside yard
@@ -18,22 +18,6 @@ public sealed class CharacterTest : MonoBehaviour
         var index = PlayerPrefsManager.GetCurrentlySelectedAntiTerroristCharacter();
         players[index].SetActive(true);
         if (cam != null) cam.target = players[index].GetComponent<CharacterMotor>();
-    }
-}
-
-/// <summary>Keeps the kit's HUD on whichever character the follow camera follows.</summary>
-public sealed class HudFollowsCamera : MonoBehaviour
-{
-    public FollowCamera? cam;
-    public KitHud? hud;
-    private CharacterMotor? _shown;
-
-    protected override void LateUpdate()
-    {
-        var t = cam?.target;
-        if (hud == null || t == _shown) return;
-        _shown = t;
-        hud.SetCharacter(t?.gameObject);
     }
 }
 

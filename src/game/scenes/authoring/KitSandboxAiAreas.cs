@@ -2,7 +2,7 @@ using System.Globalization;
 using Strongpoint.Game.Shell;
 using Strongpoint.Kit;
 
-namespace Strongpoint.Game.Scenes;
+namespace Strongpoint.Game.Scenes.Authoring;
 
 /// <summary>
 /// The AI corners of the kit sandbox: a cover yard where three enemies fight the player from behind
@@ -185,109 +185,5 @@ public static class KitSandboxAiAreas
         fight.sideOneLooks = ["bot_at0", "bot_at1", "bot_at2"];
         fight.sideTwoLooks = ["bot_t0", "bot_t1", "bot_t2"];
         return fight;
-    }
-}
-
-/// <summary>
-/// Lets the kit's AI parts play the player's character in the cover yard until the player touches a
-/// control; then they are switched off and the player controller takes over with the gun drawn.
-/// </summary>
-public sealed class CoverAutopilot : MonoBehaviour
-{
-    public GameObject? player;
-    public Text? hint;
-    public bool engaged { get; private set; }
-
-    protected override void Start()
-    {
-        if (player == null) return;
-        engaged = true;
-        if (player.GetComponent<PlayerController>() is { } pc) pc.enabled = false;
-        AIParts.SetEnabled(player, true);
-        if (player.GetComponent<RouteFollower>() is { } rf) rf.enabled = false; // no route here: hold the crate
-    }
-
-    protected override void Update()
-    {
-        if (!engaged || player == null) return;
-        if (!AnyControl()) return;
-        engaged = false;
-        AIParts.SetEnabled(player, false);
-        var pc = player.GetComponent<PlayerController>();
-        if (pc != null)
-        {
-            pc.enabled = true;
-            if (player.GetComponent<Gun>()?.weapon is { } w) pc.Equip(w);
-        }
-        if (hint != null) hint.text = "You have control.";
-    }
-
-    private static bool AnyControl()
-    {
-        if (Input.GetMouseButtonDown(0) || Input.GetMouseButtonDown(1)) return true;
-        foreach (var k in Enum.GetValues<KeyCode>())
-            if (Input.GetKeyDown(k)) return true;
-        return false;
-    }
-}
-
-/// <summary>
-/// The sandbox's keys for its AI areas. F1 puts the player at the cover yard's crate, gun drawn, and
-/// lets the yard's enemies see it; F2 switches between the follow camera and the bot arena overview.
-/// </summary>
-public sealed class SandboxAiKeys : MonoBehaviour
-{
-    public GameObject? player;
-    public FollowCamera? follow;
-    public Camera? overview;
-    public Vector3 coverOrigin;
-    public List<GameObject> enemies = new();
-    public AISkirmish? fight;
-
-    protected override void Update()
-    {
-        if (Input.GetKeyDown(KeyCode.F1) && player != null)
-        {
-            AIParts.SetEnabled(player, false);
-            var motor = player.GetComponent<CharacterMotor>()!;
-            motor.Stop();
-            player.transform.position = coverOrigin;
-            motor.SetYaw(0f);
-            if (player.GetComponent<PlayerController>() is { } pc)
-            {
-                pc.enabled = true;
-                var gun = player.GetComponent<Gun>();
-                var w = gun?.weapon ?? player.GetComponent<Inventory>()?.weapons.FirstOrDefault();
-                if (w != null) pc.Equip(w);
-            }
-            foreach (var e in enemies)
-                if (e && e.GetComponent<AISight>() is { } sight) sight.enabled = true;
-            if (overview != null) overview.enabled = false;
-            follow?.Snap();
-        }
-        if (Input.GetKeyDown(KeyCode.F2) && overview != null) overview.enabled = !overview.enabled;
-    }
-}
-
-/// <summary>The arena's score line and the last few kills.</summary>
-public sealed class SkirmishScoreboard : MonoBehaviour
-{
-    public AISkirmish? fight;
-    public Text? score;
-    public Text? feed;
-    private int _shown = -1;
-
-    protected override void Update()
-    {
-        if (fight == null || fight.kills.Count == _shown) return;
-        _shown = fight.kills.Count;
-        if (score != null) score.text = string.Create(CultureInfo.InvariantCulture, $"BLUE {fight.sideOneScore}  :  {fight.sideTwoScore} RED");
-        if (feed != null)
-        {
-            var lines = new List<string>();
-            for (var i = Math.Max(0, fight.kills.Count - 5); i < fight.kills.Count; i++)
-                lines.Add(fight.kills[i].killer + "  >  " + fight.kills[i].victim);
-            feed.text = string.Join("\n", lines);
-        }
     }
 }
