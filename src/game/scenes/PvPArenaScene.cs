@@ -7,7 +7,7 @@ public static class PvPArenaScene
 {
     public static void Build()
     {
-        SceneLook.Level(3);
+        SceneLook.Level("warehouse", sunEuler: new Vector3(50, -30, 0));
         var canvas = Ui.Canvas("ArenaCanvas");
         var back = Ui.Button("BackButton", canvas.transform, "Back", () => SceneManager.LoadScene(BuildList.PvPMenus));
         back.isCancel = true;

@@ -16,7 +16,7 @@ public static class StoryScene
 
     public static void Build(int story)
     {
-        SceneLook.Level(story);
+        SceneLook.Level(story == 1 ? "desert" : "docks");
         CampaignKitRules.Install();
         CampaignTemplates.Install();
         var gsm = new GameObject("GameStateManager").AddComponent<GameStateManager>();

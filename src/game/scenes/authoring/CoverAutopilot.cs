@@ -1,4 +1,3 @@
-using System.Globalization;
 using Strongpoint.Game.Shell;
 using Strongpoint.Kit;
 

@@ -1,4 +1,3 @@
-using Strongpoint.Game.Shell;
 using Strongpoint.Kit;
 
 namespace Strongpoint.Game.Scenes.Authoring;
@@ -8,12 +7,12 @@ public static class KitLineupScene
 {
     public static void Build()
     {
-        var p = LevelPalette.Warehouse with { sky = Color.Hex("#3A4656"), horizon = Color.Hex("#6F7C8A"), fog = Color.Hex("#6F7C8A"), ambient = Color.Hex("#5A626E"), sun = Color.Hex("#FFF1D6") };
-        p.Apply(sunPitch: 40f, sunYaw: -25f);
+        var p = LevelPalette.Named("stage");
+        p.Apply();
         var set = new GameObject("Stage").transform;
-        LevelProps.Ground(set, Vector3.Zero, new Vector2(40, 30), Color.Hex("#8C8A84"), Color.Hex("#74726C"), slab: 2f);
-        LevelProps.Block(set, new Vector3(0, 0, 2.8f), new Vector3(9.5f, 0.9f, 1.8f), 0f, Color.Hex("#9E9A92"));
-        LevelProps.Wall(set, new Vector3(0, 0, 6), new Vector3(30, 5, 0.4f), 0f, Color.Hex("#5E6670"), Color.Hex("#3F4650"));
+        LevelProps.Build(new PropLayout { prop = "ground", at = [0, 0, 0], size = [40, 0.2f, 30] }, p, set, 1);
+        LevelProps.Build(new PropLayout { prop = "block", at = [0, 0, 2.8f], size = [9.5f, 0.9f, 1.8f] }, p, set, 2);
+        LevelProps.Build(new PropLayout { prop = "wall", at = [0, 0, 6], size = [30, 5, 0.4f] }, p, set, 3);
 
         string[] front = ["at0", "at1", "at2", "at3", "at4", "at5", "t0", "t1", "t2", "t3", "t4"];
         string[] back = ["bot_at0", "bot_at1", "bot_at2", "bot_t0", "bot_t1", "bot_t2"];

@@ -1,3 +1,4 @@
+using Strongpoint.Game.Scenes.Levels;
 using Strongpoint.Game.Shell;
 using Strongpoint.Kit;
 
@@ -11,73 +12,41 @@ namespace Strongpoint.Game.Scenes.Authoring;
 /// </summary>
 public static class KitSandboxScene
 {
+    public const string File = "levels/sandbox/sandbox.json";
+
     public static void Build(bool demo)
     {
-        var p = LevelPalette.Desert;
-        p.Apply(sunPitch: 46f, sunYaw: -32f);
-        var set = new GameObject("Set").transform;
-        LevelProps.Ground(set, new Vector3(18, 0, 2), new Vector2(84, 60), p.ground, p.groundLine, slab: 4f);
-
-        // ---- Area A: cover line facing a yard of crates, a barrier and a block ----
-        LevelProps.SandbagWall(set, new Vector3(-3, 0, 1.0f), 6.2f, 0f, p.sandbag, rows: 4);
-        LevelProps.SandbagWall(set, new Vector3(-6.6f, 0, 0.0f), 2.4f, 70f, p.sandbag, rows: 4);
-        LevelProps.Crate(set, new Vector3(-7, 0, 12), 1.1f, 8f, p.wood, p.woodDark);
-        LevelProps.Crate(set, new Vector3(-5.85f, 0, 12.2f), 1.1f, -6f, p.wood, p.woodDark);
-        LevelProps.Crate(set, new Vector3(-6.4f, 1.1f, 12.1f), 1.0f, 20f, p.wood, p.woodDark);
-        LevelProps.Barrier(set, new Vector3(3.5f, 0, 13), 3.2f, -6f, p.concrete);
-        LevelProps.Block(set, new Vector3(0.5f, 0, 17.5f), new Vector3(2.6f, 1.15f, 1f), 0f, p.concrete);
-        LevelProps.Barrel(set, new Vector3(7, 0, 11.5f), p.metal);
-        LevelProps.Barrel(set, new Vector3(7.6f, 0, 11.9f), p.metal);
-        LevelProps.Wall(set, new Vector3(0, 0, 25), new Vector3(34, 4.5f, 0.5f), 0f, p.wall, p.trim, windows: 6);
-        LevelProps.Wall(set, new Vector3(-16.5f, 0, 2), new Vector3(0.5f, 3.5f, 46f), 0f, p.wall, p.trim);
-        // The divider between the yards, with a gap the route goes through.
-        LevelProps.Wall(set, new Vector3(17.5f, 0, -14.5f), new Vector3(0.5f, 3.5f, 13f), 0f, p.wall, p.trim);
-        LevelProps.Wall(set, new Vector3(17.5f, 0, 9.5f), new Vector3(0.5f, 3.5f, 27f), 0f, p.wall, p.trim, windows: 3);
-        LevelProps.Wall(set, new Vector3(18, 0, -21), new Vector3(84, 3.5f, 0.5f), 0f, p.wall, p.trim);
-
-        // ---- Area B: an open yard for free movement ----
-        LevelProps.Container(set, new Vector3(32, 0, 8), 90f, Color.Hex("#A4502A"));
-        LevelProps.Container(set, new Vector3(46, 0, -10), 10f, Color.Hex("#3F5A73"));
-        LevelProps.Crate(set, new Vector3(27, 0, -1), 1.1f, 15f, p.wood, p.woodDark);
-        LevelProps.Crate(set, new Vector3(38, 0, 0), 1.1f, -20f, p.wood, p.woodDark);
-        LevelProps.Crate(set, new Vector3(39.1f, 0, 0.4f), 1.0f, 5f, p.wood, p.woodDark);
-        LevelProps.SandbagWall(set, new Vector3(44, 0, 6), 4f, 30f, p.sandbag, rows: 4);
-        LevelProps.Barrier(set, new Vector3(30, 0, 16), 3f, 0f, p.concrete);
-        LevelProps.Block(set, new Vector3(50, 0, 4), new Vector3(1.2f, 1.1f, 1.2f), 0f, p.concrete);
-        LevelProps.Wall(set, new Vector3(60, 0, 2), new Vector3(0.5f, 4f, 46f), 0f, p.wall, p.trim, windows: 4);
-        LevelProps.Wall(set, new Vector3(39, 0, 25), new Vector3(42, 4.5f, 0.5f), 0f, p.wall, p.trim, windows: 5);
+        var layout = LevelLayout.Load(File);
+        var sb = layout.sandbox ?? throw new ContentException(File, "sandbox: the sandbox's part is missing");
+        var p = LevelPalette.Named(layout.palette);
+        p.Apply();
+        LevelContent.BuildSet(layout, p, new GameObject("Set").transform);
 
         // ---- The player and the route ----
-        var start = demo ? new Vector3(-3, 0, -6) : new Vector3(0, 0, -16);
+        var start = demo && sb.demoStart != null ? LevelLayout.V(sb.demoStart) : LevelLayout.V(layout.start.at);
         var player = CharacterFactory.Build("at1", new CharacterSetup { name = "Player", player = true, controlMode = ControlMode.Cover, health = 400f });
         player.transform.position = start;
         var health = player.GetComponent<CharacterHealth>()!;
         health.regeneration = 6f;
         var route = player.GetComponent<WaypointRoute>()!;
-        if (!demo) route.Add(start, new Vector3(0, 0, -9));
-        route.Add(new Vector3(-3, 0, -4), new Vector3(-3, 0, 0.4f), new Vector3(-3, 0, -3.5f), new Vector3(10, 0, -6.5f),
-            new Vector3(24, 0, -6), new Vector3(30, 0, -4));
+        if (!demo) route.Add(start);
+        route.Add(layout.route.Skip(demo ? 1 : 0).Select(LevelLayout.V).ToArray());
 
         var director = new GameObject("SandboxDirector").AddComponent<SandboxDirector>();
         director.player = player;
         director.demo = demo;
         director.weaponIndex = 2;
-        director.coverStop = Stop("CoverStop", new Vector3(-3, 1, 0.5f), new Vector3(1.4f, 2f, 0.3f), director, arena: false);
-        director.arenaStop = Stop("ArenaStop", new Vector3(30, 1, -4.3f), new Vector3(2f, 2f, 0.8f), director, arena: true);
+        director.coverStop = Stop("CoverStop", sb.coverStop, director, arena: false);
+        director.arenaStop = Stop("ArenaStop", sb.freeStop, director, arena: true);
 
         // ---- Target dummies, a shooter and explosive barrels ----
-        director.areaA.Add(Spawner("t0", new Vector3(-6.6f, 0, 13.4f), 180f, WeaponCatalog.Get(2)));
-        director.areaA.Add(Spawner("t2", new Vector3(-2.4f, 0, 13.6f), 175f, WeaponCatalog.Get(1)));
-        director.areaA.Add(Spawner("t3", new Vector3(3.8f, 0, 14.2f), 185f, WeaponCatalog.Get(4)));
-        director.areaA.Add(Spawner("t4", new Vector3(-9, 0, 20), 90f, WeaponCatalog.Get(9), patrol: [new Vector3(-9, 0, 20), new Vector3(9, 0, 20)]));
-        director.areaA.Add(Spawner("t1", new Vector3(0.5f, 0, 18.6f), 180f, WeaponCatalog.Get(2), shooter: !demo));
-        BarrelSpawner(new Vector3(-1.4f, 0, 12.6f), p);
-        Spawner("bot_t0", new Vector3(28, 0, 12), 180f, WeaponCatalog.Get(5), patrol: [new Vector3(28, 0, 12), new Vector3(42, 0, 12), new Vector3(42, 0, 18)]);
-        Spawner("bot_t1", new Vector3(48, 0, -2), 270f, WeaponCatalog.Get(2), patrol: [new Vector3(48, 0, -2), new Vector3(48, 0, 14)]);
-        Spawner("bot_t2", new Vector3(36, 0, -12), 0f, WeaponCatalog.Get(1), patrol: [new Vector3(36, 0, -12), new Vector3(54, 0, -14), new Vector3(52, 0, -4)]);
-        Spawner("t2", new Vector3(44, 0, 7.2f), 200f, WeaponCatalog.Get(6));
-        BarrelSpawner(new Vector3(39.5f, 0, 1.4f), p);
-        BarrelSpawner(new Vector3(33, 0, 12.2f), p);
+        foreach (var d in sb.dummies)
+        {
+            var spawner = Spawner(d.look, LevelLayout.V(d.at), d.yaw, WeaponCatalog.Get(d.weapon),
+                d.patrol.Count > 0 ? d.patrol.Select(LevelLayout.V).ToArray() : null, shooter: d.shooter && !demo);
+            if (d.cover) director.areaA.Add(spawner);
+        }
+        foreach (var b in sb.barrels) BarrelSpawner(LevelLayout.V(b), p);
 
         // ---- Camera and HUD ----
         var camGo = new GameObject("MainCamera");
@@ -102,17 +71,17 @@ public static class KitSandboxScene
             director.status.rectTransform.Place(Ui.Top, new Vector2(600, 32), new Vector2(0, Palette.Margin));
 
             // ---- AI areas: a cover yard with three enemies (F1) and a bot arena (F2), built beside the sandbox ----
-            KitSandboxAiAreas.AddToSandbox(player, cam);
+            if (sb.coverYard != null && sb.arena != null) KitSandboxAiAreas.AddToSandbox(player, cam, sb.coverYard, sb.arena);
         }
     }
 
-    private static SandboxStop Stop(string name, Vector3 at, Vector3 size, SandboxDirector director, bool arena)
+    private static SandboxStop Stop(string name, TriggerLayout trigger, SandboxDirector director, bool arena)
     {
         var go = new GameObject(name);
-        go.transform.position = at;
+        go.transform.position = LevelLayout.V(trigger.at);
         var box = go.AddComponent<BoxCollider>();
         box.isTrigger = true;
-        box.size = size;
+        box.size = LevelLayout.V(trigger.size);
         var stop = go.AddComponent<SandboxStop>();
         stop.director = director;
         stop.arena = arena;
@@ -149,7 +118,7 @@ public static class KitSandboxScene
         spawner.respawnDelay = 6f;
         spawner.template = new Template("ExplosiveBarrel", () =>
         {
-            var barrel = LevelProps.Barrel(null, Vector3.Zero, p.hazard, explosive: true);
+            var barrel = LevelProps.ExplosiveBarrel(p);
             var grenadeGo = new GameObject("Charge", barrel.transform);
             grenadeGo.transform.localPosition = new Vector3(0, 0.5f, 0);
             var grenade = grenadeGo.AddComponent<Grenade>();

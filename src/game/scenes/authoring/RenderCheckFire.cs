@@ -1,5 +1,4 @@
 using System.Globalization;
-using Strongpoint.Game.Shell;
 
 namespace Strongpoint.Game.Scenes.Authoring;
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Strongpoint.Game.Shell;
 
 namespace Strongpoint.Game.Scenes.Authoring;
@@ -14,7 +13,7 @@ public static class RenderCheckScene
 
     public static void Build()
     {
-        SceneLook.Level(1);
+        SceneLook.Level("desert", sunEuler: new Vector3(50, -30, 0));
         var render = Runtime.World.Render;
         render.fog = true;
 

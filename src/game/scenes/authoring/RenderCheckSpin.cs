@@ -1,6 +1,3 @@
-using System.Globalization;
-using Strongpoint.Game.Shell;
-
 namespace Strongpoint.Game.Scenes.Authoring;
 
 /// <summary>Turns its object slowly, so transforms and lighting can be watched changing.</summary>

@@ -1,5 +1,3 @@
-using System.Globalization;
-using Strongpoint.Game.Shell;
 using Strongpoint.Kit;
 
 namespace Strongpoint.Game.Scenes.Authoring;

@@ -1,4 +1,3 @@
-using Strongpoint.Game.Shell;
 using Strongpoint.Kit;
 
 namespace Strongpoint.Game.Scenes.Authoring;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Strongpoint.Kit;
 
 namespace Strongpoint.Game.Scenes.Levels;
 
@@ -8,7 +9,7 @@ namespace Strongpoint.Game.Scenes.Levels;
 /// cut scene, the player's start and route, the covers with their enemy groups, and the props.
 /// Positions are [x, y, z] in metres; yaw is in degrees about +Y (0 faces +Z).
 /// </summary>
-public sealed class LevelLayout
+public sealed partial class LevelLayout
 {
     public string name = "";
     public string palette = "";
@@ -65,8 +66,8 @@ public sealed class LevelLayout
             if (time.minutes < 0 || time.minutes != MathF.Floor(time.minutes)) return "time.minutes: must be a whole number of 0 or more";
             if (time.seconds <= 0 || time.seconds >= 60) return "time.seconds: must be above 0 and below 60";
         }
-        if (Vec("start.at", start.at) is { } s) return s;
-        if (route.Count == 0) return "route: needs at least one waypoint after the start";
+        if (arena == null && Vec("start.at", start.at) is { } s) return s;
+        if (Walked() && route.Count == 0) return "route: needs at least one waypoint after the start";
         for (var i = 0; i < route.Count; i++)
             if (Vec($"route[{i}]", route[i]) is { } r) return r;
         if (covers.Count != groups.Count)
@@ -123,7 +124,7 @@ public sealed class LevelLayout
                 if (Vec($"cutScene.props[{i}].at", p.at) is { } pa) return pa;
             }
         }
-        return null;
+        return CheckAreas();
     }
 
     private static string? Vec(string where, float[]? v) =>
@@ -181,15 +182,6 @@ public sealed class EnemyLayout
 {
     public string kind = "rifleman";
     public float[] at = [];
-    public float yaw;
-}
-
-public sealed class PropLayout
-{
-    public string prop = "";
-    public float[] at = [];
-    /// <summary>Width, height and depth; each prop has its own default.</summary>
-    public float[]? size;
     public float yaw;
 }
 
