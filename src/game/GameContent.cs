@@ -32,6 +32,7 @@ public static class GameContent
         AdNetworkSettings.ContentCheck,
         HouseAdCatalog.ContentCheck,
         LevelLayout.ContentCheck,
+        new PaletteCheck(),
         PrivacyNotice,
     ];
 

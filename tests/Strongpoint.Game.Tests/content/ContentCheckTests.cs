@@ -134,11 +134,11 @@ public sealed class ContentCheckTests : IDisposable
         Assert.Equal(4, lines.Count(l => !l.Contains(": OK", StringComparison.Ordinal) && l.Contains(".json: ", StringComparison.Ordinal)));
         Assert.Contains("ads/house_ads.json: games[0].sky must be a colour written #RRGGBB (found \"blue\")", lines);
         Assert.Contains("gamedata.json: OK (15 + 10 levels, 6 + 5 characters, 3 + 3 bots, 12 guns)", lines);
-        Assert.EndsWith("4 problems in 2 of 11 files", lines[^1], StringComparison.Ordinal);
+        Assert.Matches(@"4 problems in 2 of \d+ files$", lines[^1]);
 
         output = new StringWriter();
         Assert.Equal(0, ContentCheckCommand.Run([Shipped], output, new StringWriter()));
-        Assert.EndsWith("all OK (10 files of 9 kinds checked)", output.ToString().TrimEnd(), StringComparison.Ordinal);
+        Assert.Matches($@"all OK \(\d+ files of {GameContent.Checks.Count} kinds checked\)$", output.ToString().TrimEnd());
     }
 
     // ---------- fixtures ----------

@@ -1,3 +1,5 @@
+using Strongpoint.Kit;
+
 namespace Strongpoint.Game.Scenes.Levels;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Strongpoint.Kit;
 
 namespace Strongpoint.Game.Scenes.Levels;
 
@@ -7,7 +8,7 @@ namespace Strongpoint.Game.Scenes.Levels;
 /// cut scene, the player's start and route, the covers with their enemy groups, and the props.
 /// Positions are [x, y, z] in metres; yaw is in degrees about +Y (0 faces +Z).
 /// </summary>
-public sealed class LevelLayout
+public sealed partial class LevelLayout
 {
     public string name = "";
     public string palette = "";
@@ -108,11 +109,11 @@ public sealed class LevelLayout
             if (time.minutes < 0 || time.minutes != MathF.Floor(time.minutes)) Fault("time", "minutes", "must be a whole number of 0 or more");
             if (!(time.seconds > 0 && time.seconds < 60)) Fault("time", "seconds", "must be above 0 and below 60");
         }
-        var startOk = start != null && Point("start", "at", start.at);
-        if (start == null) Fault("", "start", "missing; the player's start point is { \"at\": [x, y, z] }");
-        else Yaw("start", start.yaw);
+        var startOk = arena != null || (start != null && Point("start", "at", start.at));
+        if (start == null && arena == null) Fault("", "start", "missing; the player's start point is { \"at\": [x, y, z] }");
+        else if (start != null) Yaw("start", start.yaw);
         var routeOk = startOk;
-        if (route == null || route.Count == 0)
+        if (route == null || (Walked() && route.Count == 0))
         {
             Fault("", "route", "needs at least one waypoint after the start");
             routeOk = false;
@@ -183,8 +184,9 @@ public sealed class LevelLayout
             for (var i = 0; i < cutScene.props.Count; i++)
                 Prop($"cutScene.props[{N(i)}]", cutScene.props[i]);
         }
-        foreach (var problem in LevelEffectsLayout.Problems(this))
+        foreach (var problem in LevelEffectsLayout.Problems(this).Append(CheckAreas()))
         {
+            if (problem == null) continue;
             var cut = problem.IndexOf(": ", StringComparison.Ordinal);
             Fault(cut < 0 ? "" : problem[..cut], "", cut < 0 ? problem : problem[(cut + 2)..]);
         }
@@ -247,15 +249,6 @@ public sealed class EnemyLayout
 {
     public string kind = "rifleman";
     public float[] at = [];
-    public float yaw;
-}
-
-public sealed class PropLayout
-{
-    public string prop = "";
-    public float[] at = [];
-    /// <summary>Width, height and depth; each prop has its own default.</summary>
-    public float[]? size;
     public float yaw;
 }
 

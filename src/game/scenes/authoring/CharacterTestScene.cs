@@ -1,7 +1,7 @@
 using Strongpoint.Game.Profile;
 using Strongpoint.Kit;
 
-namespace Strongpoint.Game.Scenes;
+namespace Strongpoint.Game.Scenes.Authoring;
 
 /// <summary>
 /// Test scene: shows the campaign character the profile has selected, standing in a dockside yard
@@ -21,46 +21,34 @@ public sealed class CharacterTest : MonoBehaviour
     }
 }
 
-/// <summary>Keeps the kit's HUD on whichever character the follow camera follows.</summary>
-public sealed class HudFollowsCamera : MonoBehaviour
-{
-    public FollowCamera? cam;
-    public KitHud? hud;
-    private CharacterMotor? _shown;
-
-    protected override void LateUpdate()
-    {
-        var t = cam?.target;
-        if (hud == null || t == _shown) return;
-        _shown = t;
-        hud.SetCharacter(t?.gameObject);
-    }
-}
-
 public static class CharacterTestScene
 {
     public static readonly string[] CampaignLooks = ["at0", "at1", "at2", "at3", "at4", "at5"];
 
     public static void Build()
     {
-        var p = LevelPalette.Docks;
-        p.Apply(sunPitch: 42f, sunYaw: -40f);
+        var p = LevelPalette.Named("docks");
+        p.Apply();
         var set = new GameObject("Yard").transform;
-        LevelProps.Ground(set, Vector3.Zero, new Vector2(48, 48), p.ground, p.groundLine, slab: 3f);
-        LevelProps.Container(set, new Vector3(-9, 0, 8), 12f, p.metal);
-        LevelProps.Container(set, new Vector3(-6.2f, 0, 9), 8f, p.trim);
-        LevelProps.Container(set, new Vector3(10, 0, 12), -80f, Color.Hex("#2F6B5A"));
-        LevelProps.Crate(set, new Vector3(3, 0, 5), 1.1f, 12f, p.wood, p.woodDark);
-        LevelProps.Crate(set, new Vector3(4.2f, 0, 5.3f), 1.0f, -8f, p.wood, p.woodDark);
-        LevelProps.Crate(set, new Vector3(3.6f, 1.1f, 5.1f), 0.9f, 30f, p.wood, p.woodDark);
-        LevelProps.SandbagWall(set, new Vector3(-2, 0, 4), 3.2f, 0f, p.sandbag, rows: 4);
-        LevelProps.Barrier(set, new Vector3(6, 0, -3), 3f, 70f, p.concrete);
-        LevelProps.Barrel(set, new Vector3(-4, 0, -2), p.metal);
-        LevelProps.Barrel(set, new Vector3(-4.7f, 0, -1.6f), p.hazard, explosive: true);
-        LevelProps.Block(set, new Vector3(0, 0, 12), new Vector3(2.4f, 1.1f, 1f), 0f, p.concrete);
-        foreach (var (x, z) in new[] { (-24f, 0f), (24f, 0f) })
-            LevelProps.Wall(set, new Vector3(x, 0, z), new Vector3(0.4f, 3f, 48f), 0f, p.wall, p.trim);
-        LevelProps.Wall(set, new Vector3(0, 0, 24), new Vector3(48f, 4f, 0.4f), 0f, p.wall, p.trim, windows: 8);
+        PropLayout[] yard =
+        [
+            new() { prop = "ground", at = [0, 0, 0], size = [48, 0.2f, 48] },
+            new() { prop = "container", at = [-9, 0, 8], yaw = -78 },
+            new() { prop = "container", at = [-6.2f, 0, 9], yaw = -82 },
+            new() { prop = "container", at = [10, 0, 12], yaw = -170 },
+            new() { prop = "crate", at = [3, 0, 5], size = [1.1f, 1.1f, 1.1f], yaw = 12 },
+            new() { prop = "crate", at = [4.2f, 0, 5.3f], size = [1, 1, 1], yaw = -8 },
+            new() { prop = "crate", at = [3.6f, 1.1f, 5.1f], size = [0.9f, 0.9f, 0.9f], yaw = 30 },
+            new() { prop = "sandbags", at = [-2, 0, 4], size = [3.1f, 1.26f, 0.62f] },
+            new() { prop = "barrier", at = [6, 0, -3], size = [3, 1.16f, 0.6f], yaw = 70 },
+            new() { prop = "barrel", at = [-4, 0, -2] },
+            new() { prop = "block", at = [0, 0, 12], size = [2.4f, 1.1f, 1] },
+            new() { prop = "wall", at = [-24, 0, 0], size = [0.4f, 3, 48] },
+            new() { prop = "wall", at = [24, 0, 0], size = [0.4f, 3, 48] },
+            new() { prop = "wall", at = [0, 0, 24], size = [48, 4, 0.4f], windows = 8 },
+        ];
+        for (var i = 0; i < yard.Length; i++) LevelProps.Build(yard[i], p, set, i);
+        LevelProps.ExplosiveBarrel(p, set).transform.position = new Vector3(-4.7f, 0, -1.6f);
 
         var players = new GameObject[CampaignLooks.Length];
         for (var i = 0; i < players.Length; i++)

@@ -17,16 +17,3 @@ public static class PvPMenusScene
         back.gameObject.Rt().Place(Ui.Center, new Vector2(260, Palette.ButtonHeight), new Vector2(0, 40));
     }
 }
-
-/// <summary>The arena scene "PvPScene_One".</summary>
-public static class PvPArenaScene
-{
-    public static void Build()
-    {
-        SceneLook.Level(3);
-        var canvas = Ui.Canvas("ArenaCanvas");
-        var back = Ui.Button("BackButton", canvas.transform, "Back", () => SceneManager.LoadScene(BuildList.PvPMenus));
-        back.isCancel = true;
-        back.gameObject.Rt().Place(Ui.TopRight, new Vector2(160, Palette.ButtonHeight), new Vector2(-16, 16));
-    }
-}

@@ -1,4 +1,6 @@
-namespace Strongpoint.Game.Scenes.Levels;
+using Strongpoint.Engine;
+
+namespace Strongpoint.Kit;
 
 /// <summary>
 /// Builds flat-shaded meshes from boxes, prisms and quads: every face has its own vertices, so the light

@@ -1,7 +1,7 @@
 using Strongpoint.Game.Campaign;
 using Strongpoint.Kit;
 
-namespace Strongpoint.Game.Scenes.Levels;
+namespace Strongpoint.Game.Scenes.Authoring;
 
 /// <summary>
 /// Plays a campaign level by itself for authoring and screenshots: it takes the objective screen's

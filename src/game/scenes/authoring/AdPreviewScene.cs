@@ -2,7 +2,7 @@ using Strongpoint.Ads;
 using Strongpoint.Game.Ads;
 using Strongpoint.Game.Shell;
 
-namespace Strongpoint.Game.Scenes;
+namespace Strongpoint.Game.Scenes.Authoring;
 
 /// <summary>
 /// Authoring scene "AdPreview": opens a rewarded-video house ad at once, lists what each network has loaded,
