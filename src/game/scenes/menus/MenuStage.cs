@@ -35,7 +35,7 @@ public static class MenuStage
         LevelProps.Crate(set, new Vector3(-2.3f, 0, -3.1f), 0.9f, -10f, p.wood, p.woodDark);
         LevelProps.Barrel(set, new Vector3(3.1f, 0, -2.4f), p.metal);
         LevelProps.SandbagWall(set, new Vector3(2.6f, 0, -3.6f), 2.6f, 8f, p.sandbag, rows: 3);
-        LevelProps.Wall(set, GunStand + new Vector3(0, 0, -5), new Vector3(12, 5, 0.4f), 0f, Color.Hex("#303843"), Color.Hex("#3D8BFF"));
+        LevelProps.Wall(set, GunStand + new Vector3(0, 0, -5), new Vector3(12, 5, 0.4f), 0f, Color.Hex("#303843"), Color.Hex("#2A3442"));
 
         var entries = data.source.campaignCharacters!;
         var figures = new GameObject[entries.Count];
@@ -73,16 +73,18 @@ public static class MenuStage
         {
             var model = GunModels.Get(WeaponCatalog.Get(i).look);
             var gun = new GameObject("ShowcaseGun" + i, set);
-            // Every gun is shown at one size, barrel to the right, its middle on the point the camera orbits.
-            var scale = 1f / MathF.Max(0.3f, model.length);
+            // Every gun is shown at one size, muzzle to the viewer's right, the middle of its bounds on the point the camera orbits.
+            var bounds = model.mesh.bounds;
+            var scale = 0.75f / MathF.Max(0.3f, bounds.size.Z);
+            var rot = Rot.Euler(0, -90, 0);
             gun.transform.localScale = new Vector3(scale, scale, scale);
-            gun.transform.rotation = Rot.Euler(0, 90, 0);
-            gun.transform.position = gunView.position - new Vector3(0.5f, 0.05f, 0);
+            gun.transform.rotation = rot;
+            gun.transform.position = gunView.position - Vector3.Transform(bounds.center * scale, rot);
             gun.AddComponent<MeshRenderer>().mesh = model.mesh;
             gun.SetActive(false);
             guns[i] = gun;
         }
-        var gunCamera = new Template("GunOrbitCamera", () => OrbitRig("GunOrbitCamera", 0f, 1.7f, 1.0f, 3.0f, 38f));
+        var gunCamera = new Template("GunOrbitCamera", () => OrbitRig("GunOrbitCamera", 0f, 2.0f, 1.0f, 3.2f, 38f));
 
         // The still camera behind every screen that has no orbit camera of its own.
         var still = new GameObject("MenuCamera");

@@ -66,6 +66,8 @@ public static class ShowcaseScreens
         skin.gameObject.Rt().Place(Ui.TopRight, new Vector2(340, 48), new Vector2(-32, 418));
         var showcase = Ui.Button("ShowcaseButton", screen.transform, "Show every gun", gear.ForTurorial, ButtonStyle.Ghost, icon: "play");
         showcase.gameObject.Rt().Place(Ui.TopRight, new Vector2(340, 48), new Vector2(-32, 478));
+        // The need-cash panel covers the whole screen, the stat panel too.
+        common.needCash.transform.SetAsLastSibling();
         screen.SetActive(false);
         return new GearParts(common, gear, rows[0].value, rows[1].value, rows[2].value, rows[0].bar, rows[1].bar, rows[2].bar, skin, showcase);
     }
