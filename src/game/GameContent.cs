@@ -3,6 +3,7 @@ using Strongpoint.Ads;
 using Strongpoint.Game.Profile;
 using Strongpoint.Game.Scenes;
 using Strongpoint.Game.Scenes.Levels;
+using Strongpoint.Game.Shell;
 using Strongpoint.Kit;
 
 namespace Strongpoint.Game;
@@ -33,6 +34,7 @@ public static class GameContent
         HouseAdCatalog.ContentCheck,
         LevelLayout.ContentCheck,
         new PaletteCheck(),
+        new WebLinksCheck(),
         PrivacyNotice,
     ];
 

@@ -21,21 +21,25 @@ public static class MenuStage
 
     public static Parts Build(GameData data)
     {
-        var p = LevelPalette.Warehouse with
-        {
-            sky = Color.Hex("#1B2430"), horizon = Color.Hex("#2B3A4C"), fog = Color.Hex("#2B3A4C"),
-            ambient = Color.Hex("#56606E"), sun = Color.Hex("#FFE7C2"),
-        };
-        p.Apply(sunPitch: 38f, sunYaw: 150f);
+        var p = LevelPalette.Named("showroom");
+        p.Apply();
         var set = new GameObject("MenuStage").transform;
-        LevelProps.Ground(set, new Vector3(4, 0, 0), new Vector2(44, 30), Color.Hex("#3A424C"), Color.Hex("#2E353E"), slab: 2f);
-        LevelProps.Block(set, new Vector3(0, -0.1f, 0), new Vector3(2.4f, 0.2f, 2.4f), 0f, Color.Hex("#5A6270"));
-        LevelProps.Wall(set, new Vector3(0, 0, -6), new Vector3(22, 6, 0.4f), 0f, Color.Hex("#303843"), Color.Hex("#F2A900"));
-        LevelProps.Crate(set, new Vector3(-3.4f, 0, -2.6f), 1.1f, 14f, p.wood, p.woodDark);
-        LevelProps.Crate(set, new Vector3(-2.3f, 0, -3.1f), 0.9f, -10f, p.wood, p.woodDark);
-        LevelProps.Barrel(set, new Vector3(3.1f, 0, -2.4f), p.metal);
-        LevelProps.SandbagWall(set, new Vector3(2.6f, 0, -3.6f), 2.6f, 8f, p.sandbag, rows: 3);
-        LevelProps.Wall(set, GunStand + new Vector3(0, 0, -5), new Vector3(12, 5, 0.4f), 0f, Color.Hex("#303843"), Color.Hex("#2A3442"));
+        var seed = 0;
+        GameObject Prop(string kind, Vector3 at, Vector3? size = null, float yaw = 0f) => LevelProps.Build(new PropLayout
+        {
+            prop = kind,
+            at = [at.X, at.Y, at.Z],
+            size = size is { } s ? [s.X, s.Y, s.Z] : null,
+            yaw = yaw,
+        }, p, set, seed++);
+        Prop("ground", new Vector3(4, 0, 0), new Vector3(44, 0.2f, 30));
+        Prop("block", new Vector3(0, -0.1f, 0), new Vector3(2.4f, 0.2f, 2.4f));
+        Prop("wall", new Vector3(0, 0, -6), new Vector3(22, 6, 0.4f));
+        Prop("crate", new Vector3(-3.4f, 0, -2.6f), new Vector3(1.1f, 1.1f, 1.1f), 14f);
+        Prop("crate", new Vector3(-2.3f, 0, -3.1f), new Vector3(0.9f, 0.9f, 0.9f), -10f);
+        Prop("barrel", new Vector3(3.1f, 0, -2.4f));
+        Prop("sandbags", new Vector3(2.6f, 0, -3.6f), new Vector3(2.6f, 0.9f, 0.7f), 8f);
+        Prop("wall", GunStand + new Vector3(0, 0, -5), new Vector3(12, 5, 0.4f));
 
         var entries = data.source.campaignCharacters!;
         var figures = new GameObject[entries.Count];
@@ -61,7 +65,7 @@ public static class MenuStage
         figureView.position = Vector3.Zero;
         var figureCamera = new Template("CharacterOrbitCamera", () => OrbitRig("CharacterOrbitCamera", 0.95f, 4.6f, 2.6f, 6.5f, 40f));
 
-        var ammoBox = LevelProps.Crate(set, GunStand, 0.8f, 0f, p.wood, p.woodDark);
+        var ammoBox = Prop("crate", GunStand, new Vector3(0.8f, 0.8f, 0.8f));
         ammoBox.name = "AmmoBox";
         ammoBox.SetActive(false);
         var gunView = new GameObject("GunCameraViewPos", set).transform;
