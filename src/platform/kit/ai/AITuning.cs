@@ -66,6 +66,7 @@ public sealed class AITuning
         c.NotNegative("sight.hearingRadius", sight.hearingRadius);
         c.NotNegative("aim.reactionDelay", aim.reactionDelay);
         c.NotNegative("aim.reactionJitter", aim.reactionJitter);
+        c.Range("aim.reacquireDelay", aim.reacquireDelay, 0, 5);
         c.Positive("aim.turnSpeed", aim.turnSpeed);
         c.Positive("aim.trackingSpeed", aim.trackingSpeed);
         c.NotNegative("aim.baseSpread", aim.baseSpread);
@@ -141,6 +142,7 @@ public sealed class AimTuning
 {
     public float reactionDelay = 0.45f;
     public float reactionJitter = 0.2f;
+    public float reacquireDelay = 0.35f;
     public float turnSpeed = 300f;
     public float trackingSpeed = 70f;
     public float baseSpread = 2.2f;
