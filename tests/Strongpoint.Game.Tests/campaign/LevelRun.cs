@@ -24,7 +24,7 @@ public sealed class LevelRun : IDisposable
     /// Boots the story line's scene at a level. <paramref name="designer"/> may change the level's settings
     /// before it hands itself to the controller; <paramref name="profile"/> writes keys first.
     /// </summary>
-    public static LevelRun Start(int story, int level, Action? profile = null, Action<LevelManager>? designer = null, bool withAds = false, bool adsFill = false)
+    public static LevelRun Start(int story, int level, Action? profile = null, Action<LevelManager>? designer = null, bool withAds = false, bool adsFill = false, int seed = 1)
     {
         var g = GameHost.Boot(story == 1 ? BuildList.StoryOne : BuildList.StoryTwo, () =>
         {
@@ -42,7 +42,7 @@ public sealed class LevelRun : IDisposable
             PlayerPrefsManager.SetCash(100);
             PlayerPrefsManager.SetPlayerName("Agent");
             profile?.Invoke();
-        });
+        }, seed);
         // The splash makes the analytics object, and it outlives every scene; a level booted directly needs one too.
         Strongpoint.Game.Shell.VelmarAnalyticsScript.Create();
         if (withAds)
