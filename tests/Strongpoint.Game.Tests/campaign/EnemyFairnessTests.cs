@@ -36,3 +36,38 @@ public class EnemyFairnessTests
         Assert.True(group.Sum(e => e.GetComponent<FighterBrain>()!.shotsFired) > shots, "standing in plain view drew no fire");
     }
 }
+
+/// <summary>Ammunition never holds a campaign level up: an empty magazine reloads on the trigger, and every cover refills.</summary>
+public class CampaignAmmoTests
+{
+    [Fact]
+    public void Firing_on_empty_reloads_and_each_cover_refills_the_reserve()
+    {
+        using var run = LevelRun.Start(1, 1, profile: () => PlayerPrefsManager.SetGameDifficulty(1));
+        run.StartPlay();
+        Assert.True(run.RunUntil(() => run.Script.covers[0].Player != null, 60 * 60));
+        var player = run.Controller.player!;
+        var gun = player.GetComponent<Gun>()!;
+        var controller = player.GetComponent<PlayerController>()!;
+        Assert.True(run.RunUntil(() => gun.isReady, 120));
+        // Keep the group from ending the fight meanwhile.
+        foreach (var e in run.Script.currentEnemies) e.GetComponent<CharacterHealth>()!.takingDamage = false;
+
+        controller.scriptedFire = true;
+        Assert.True(run.RunUntil(() => gun.magazine == 0, 60 * 20), "the magazine never ran dry");
+        Assert.True(run.RunUntil(() => gun.state == GunState.Reloading, 60), "holding the trigger on an empty magazine did not reload");
+        // Shoot the reserve dry too.
+        Assert.True(run.RunUntil(() => gun.reserve == 0 && gun.magazine == 0, 60 * 120), "the reserve never ran dry");
+        controller.scriptedFire = false;
+
+        foreach (var e in run.Script.currentEnemies.ToArray())
+        {
+            var h = e.GetComponent<CharacterHealth>()!;
+            h.takingDamage = true;
+            h.Damage(10_000f);
+        }
+        Assert.True(run.RunUntil(() => run.Script.covers[1].Player != null, 60 * 60), "the character never reached the next cover");
+        Assert.Equal(gun.weapon!.reserve, gun.reserve);
+        Assert.Equal(gun.weapon.magazine, gun.magazine);
+    }
+}
