@@ -69,6 +69,7 @@ public sealed class AimTuning
 {
     [Range(0)] public float reactionDelay;
     [Range(0)] public float reactionJitter;
+    [Range(0, 5)] public float reacquireDelay;
     [Range(0, AboveMin = true)] public float turnSpeed;
     [Range(0, AboveMin = true)] public float trackingSpeed;
     [Range(0)] public float baseSpread;
