@@ -135,9 +135,9 @@ public static class KitSandboxAiAreas
             player.transform.localPosition = LevelLayout.V(layout.start.at);
             player.GetComponent<CharacterMotor>()!.SetYaw(layout.start.yaw);
             // The campaign's medium difficulty, whatever mode the profile is in (the rules set health when a character wakes).
-            var h = player.GetComponent<CharacterHealth>()!;
-            h.health = h.maxHealth = 400f;
-            h.regeneration = 4f;
+            var own = player.AddComponent<SandboxHealth>();
+            own.health = 400f;
+            own.regeneration = 4f;
             player.GetComponent<AIAim>()!.skill = 0.35f; // a competent player's aim, while the autopilot plays
         }
         foreach (var spot in yard.coverSpots)

@@ -26,8 +26,9 @@ public static class KitSandboxScene
         var start = demo && sb.demoStart != null ? LevelLayout.V(sb.demoStart) : LevelLayout.V(layout.start.at);
         var player = CharacterFactory.Build("at1", new CharacterSetup { name = "Player", player = true, controlMode = ControlMode.Cover, health = 400f });
         player.transform.position = start;
-        var health = player.GetComponent<CharacterHealth>()!;
-        health.regeneration = 6f;
+        var own = player.AddComponent<SandboxHealth>();
+        own.health = 400f;
+        own.regeneration = 6f;
         var route = player.GetComponent<WaypointRoute>()!;
         if (!demo) route.Add(start);
         route.Add(layout.route.Skip(demo ? 1 : 0).Select(LevelLayout.V).ToArray());
