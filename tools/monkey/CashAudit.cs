@@ -35,7 +35,6 @@ public sealed class CashAudit
     public void Attach()
     {
         _cash = PlayerPrefsManager.GetCash();
-        _settled = 0;
         _counted.Clear();
         _rewardsWatched = 0;
     }
@@ -61,10 +60,8 @@ public sealed class CashAudit
     private void CountWatchedRewards()
     {
         if (!AdServing.IsStarted) return;
-        var shown = AdServing.Current.Shown;
-        for (var i = _settled; i < shown.Count; i++)
-            if (shown[i].rewarded && (shown[i].completed || shown[i].closed) && _counted.Add(shown[i])) _rewardsWatched++;
-        while (_settled < shown.Count && (shown[_settled].closed || shown[_settled].failed)) _settled++;
+        foreach (var s in AdServing.Current.Shown)
+            if (s.rewarded && (s.completed || s.closed) && _counted.Add(s)) _rewardsWatched++;
     }
 
     /// <summary>A network reported the reward of this showing (it may do so before the video ends): it may pay once.</summary>
@@ -73,7 +70,6 @@ public sealed class CashAudit
         if (showing.rewarded && _counted.Add(showing)) _rewardsWatched++;
     }
 
-    private int _settled;
     private readonly HashSet<AdShowing> _counted = new(ReferenceEqualityComparer.Instance);
 
     private Verdict Explain(int delta, string scene, int sceneVisit)
