@@ -9,6 +9,8 @@ public static class BuildList
     public const string StoryTwo = "StoryTwo_Levels";
     public const string PvPMenus = "PvPMenus";
     public const string PvPSceneOne = "PvPScene_One";
+    public const string PilotArena = "Pilot_PvPScene_One";
+    public const string PilotArenaWin = "Pilot_PvPScene_One_Win";
 
     public static IReadOnlyList<SceneEntry> Scenes { get; } =
     [
@@ -24,6 +26,8 @@ public static class BuildList
         new("Pilot_StoryOne_Fight", () => StoryScene.BuildPiloted(1, Levels.LevelPilot.PilotMode.Fight)),
         new("Pilot_StoryOne_Pause", () => StoryScene.BuildPiloted(1, Levels.LevelPilot.PilotMode.Pause)),
         new("Pilot_StoryOne_Win", () => StoryScene.BuildPiloted(1, Levels.LevelPilot.PilotMode.Win)),
+        new(PilotArena, () => PvPArenaScene.BuildPiloted(Deathmatch.ArenaPilot.PilotMode.Fight)),
+        new(PilotArenaWin, () => PvPArenaScene.BuildPiloted(Deathmatch.ArenaPilot.PilotMode.Win)),
         new("Pilot_StoryTwo_Fight", () => StoryScene.BuildPiloted(2, Levels.LevelPilot.PilotMode.Fight)),
         new(AdPreviewScene.Name, AdPreviewScene.Build),
         new(RenderCheckScene.Name, RenderCheckScene.Build),

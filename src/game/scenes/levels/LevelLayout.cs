@@ -33,6 +33,8 @@ public sealed class LevelLayout
     /// <summary>Variants of the surroundings; only <see cref="patch"/> is shown.</summary>
     public List<List<PropLayout>> patches = new();
     public int patch;
+    /// <summary>Set for a deathmatch arena: its spawn points and match settings. An arena has no start, route or groups.</summary>
+    public ArenaLayout? arena;
 
     /// <summary>The file a story line's level is kept in, relative to the content folder.</summary>
     public static string PathOf(int story, int level) =>
@@ -76,10 +78,18 @@ public sealed class LevelLayout
             if (time.minutes < 0 || time.minutes != MathF.Floor(time.minutes)) return "time.minutes: must be a whole number of 0 or more";
             if (time.seconds <= 0 || time.seconds >= 60) return "time.seconds: must be above 0 and below 60";
         }
-        if (Vec("start.at", start.at) is { } s) return s;
-        if (route.Count == 0) return "route: needs at least one waypoint after the start";
-        for (var i = 0; i < route.Count; i++)
-            if (Vec($"route[{i}]", route[i]) is { } r) return r;
+        if (arena == null)
+        {
+            if (Vec("start.at", start.at) is { } s) return s;
+            if (route.Count == 0) return "route: needs at least one waypoint after the start";
+            for (var i = 0; i < route.Count; i++)
+                if (Vec($"route[{i}]", route[i]) is { } r) return r;
+        }
+        else
+        {
+            if (covers.Count > 0 || groups.Count > 0) return "arena: an arena has no covers or enemy groups; its bots come from the spawn points";
+            if (arena.Check() is { } a) return a;
+        }
         if (survival == null && covers.Count != groups.Count)
             return $"groups: every cover needs one enemy group, and there are {covers.Count} covers and {groups.Count} groups";
         var along = -1f;
