@@ -27,7 +27,10 @@ public static class PvPMenusScene
 /// </summary>
 public static class PvPArenaScene
 {
-    public static void Build()
+    public static void Build() => Build(null);
+
+    /// <summary>The arena; <paramref name="designer"/> may change the match manager's settings before it wakes.</summary>
+    public static void Build(Action<PvPMatchManager>? designer)
     {
         var layout = LevelLayout.Load(ArenaContent.File);
         var settings = layout.arena!;
@@ -48,6 +51,7 @@ public static class PvPArenaScene
         manager.terroristSpawnPoints = parts.terroristSpawns;
         manager.playerAntiTerroristSpawnPoints = parts.playerAntiTerroristSpawns;
         manager.playerTerroristSpawnPoints = parts.playerTerroristSpawns;
+        designer?.Invoke(manager);
     }
 
     /// <summary>The arena with a pilot playing the player (authoring, screenshots, the autopilot tool).</summary>
