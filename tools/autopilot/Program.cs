@@ -1,47 +1,38 @@
 namespace Strongpoint.Tools.Autopilot;
 
 /// <summary>
-/// Plays the game headless with a pilot at the controls and reports how it went:
-///   autopilot arena --seed N     one deathmatch in the arena as the player
-/// Each mode of play is a command of its own (one file each, listed in <see cref="Commands"/>).
+/// Plays levels headless through the real player controller, flown by the game's level pilot:
+///   autopilot campaign [--difficulty 0..3] [--seed N] [--story 1|2] [--level N]
+///   autopilot survival [--difficulty 0..3] [--seed N] [--story 1|2]
+///   autopilot arena [--seed N] [--side at|t]
+/// Each command prints one line per level and a summary line last; 2 means a wrong command line.
 /// </summary>
 public static class Program
 {
-    /// <summary>The commands, by name. A new mode of play adds its command here.</summary>
-    public static readonly IReadOnlyList<IAutopilotCommand> Commands = [new ArenaCommand()];
+    private const string Usage =
+        "usage: autopilot <command> [options]\n" +
+        "  campaign   play every campaign level of both story lines and report won or lost\n" +
+        "  survival   play each survival level until the pilot falls and report the kills\n" +
+        "  arena      play one team deathmatch as the player and report the scores, the result and the cash\n" +
+        "options: --difficulty 0..3 (1, Medium), --seed N (1), --story 1|2, --level N";
 
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
-
-    public static int Run(string[] args, TextWriter output, TextWriter error)
+    public static int Main(string[] args)
     {
         if (args.Length == 0 || args[0] is "--help" or "-h" or "help")
         {
-            Usage(args.Length == 0 ? error : output);
+            Console.Out.WriteLine(Usage);
             return args.Length == 0 ? 2 : 0;
         }
-        var command = Commands.FirstOrDefault(c => c.Name == args[0]);
-        if (command == null)
+        var rest = args[1..];
+        switch (args[0])
         {
-            error.WriteLine($"autopilot: there is no command '{args[0]}'.");
-            Usage(error);
-            return 2;
+            case "campaign": return CampaignCommand.Run(rest, Console.Out, Console.Error);
+            case "survival": return SurvivalCommand.Run(rest, Console.Out, Console.Error);
+            case "arena": return ArenaCommand.Run(rest, Console.Out, Console.Error);
+            default:
+                Console.Error.WriteLine($"autopilot: there is no command '{args[0]}'.");
+                Console.Error.WriteLine(Usage);
+                return 2;
         }
-        return command.Run(args[1..], output, error);
     }
-
-    private static void Usage(TextWriter w)
-    {
-        w.WriteLine("usage: autopilot <command> [options]");
-        foreach (var c in Commands) w.WriteLine($"  {c.Name,-10} {c.Summary}");
-        w.WriteLine("Run 'autopilot <command> --help' for a command's options.");
-    }
-}
-
-/// <summary>One mode of play the autopilot can play.</summary>
-public interface IAutopilotCommand
-{
-    string Name { get; }
-    string Summary { get; }
-    /// <summary>Plays with the given options; 0 when the run finished, 1 when it did not, 2 on bad options.</summary>
-    int Run(string[] args, TextWriter output, TextWriter error);
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Strongpoint.Game.Campaign.Hud;
 using Strongpoint.Game.Deathmatch;
 using Strongpoint.Game.Scenes.Levels;
 using Strongpoint.Game.Shell;

@@ -9,7 +9,7 @@ public class ArenaLayoutTests
     public void The_arena_file_loads_with_its_settings_and_enough_points_for_five_a_side()
     {
         using var run = ArenaRun.Start();
-        var a = LevelLayout.Load(ArenaContent.File).arena!;
+        var a = LevelLayout.Load(ArenaContent.File).deathmatch!;
         Assert.Equal(2, a.matchType);
         Assert.Equal(20, a.killLimit);
         Assert.True(a.antiTerroristSpawns.Count >= 5 && a.terroristSpawns.Count >= 5);
@@ -22,7 +22,7 @@ public class ArenaLayoutTests
     {
         using var run = ArenaRun.Start();
         run.Step();
-        var layout = LevelLayout.Load(ArenaContent.File).arena!;
+        var layout = LevelLayout.Load(ArenaContent.File).deathmatch!;
         var points = layout.antiTerroristSpawns.Concat(layout.terroristSpawns).Concat(layout.playerAntiTerroristSpawns)
             .Concat(layout.playerTerroristSpawns).Select(p => LevelLayout.V(p.at)).Concat(layout.patrol.Select(LevelLayout.V)).ToList();
         var arena = AIArena.At(Vector3.Zero)!;
@@ -36,12 +36,12 @@ public class ArenaLayoutTests
     }
 
     [Theory]
-    [InlineData("\"antiTerroristSpawns\": [{\"at\": [-27, 0, 0]}]", "arena.antiTerroristSpawns: needs at least 5 points, and there are 1")]
-    [InlineData("\"playerTerroristSpawns\": []", "arena.playerTerroristSpawns: needs at least 1 points, and there are 0")]
-    [InlineData("\"patrol\": [[90, 0, 0]]", "arena.patrol[0]: lies outside arena.size")]
-    [InlineData("\"matchType\": 4", "arena.matchType: must be 0 (two a side) to 3 (five a side)")]
-    [InlineData("\"killLimit\": 0", "arena.killLimit: must be 1 or more")]
-    [InlineData("\"size\": [60, 4]", "arena.size: needs three numbers above 0 [width, height, depth]")]
+    [InlineData("\"antiTerroristSpawns\": [{\"at\": [-27, 0, 0]}]", "deathmatch.antiTerroristSpawns: needs at least 5 points, and there are 1")]
+    [InlineData("\"playerTerroristSpawns\": []", "deathmatch.playerTerroristSpawns: needs at least 1 points, and there are 0")]
+    [InlineData("\"patrol\": [[90, 0, 0]]", "deathmatch.patrol[0]: lies outside deathmatch.size")]
+    [InlineData("\"matchType\": 4", "deathmatch.matchType: must be 0 (two a side) to 3 (five a side)")]
+    [InlineData("\"killLimit\": 0", "deathmatch.killLimit: must be 1 or more")]
+    [InlineData("\"size\": [60, 4]", "deathmatch.size: needs three numbers above 0 [width, height, depth]")]
     public void A_broken_arena_is_refused_with_the_entry_and_the_fault(string change, string fault)
     {
         var spawns = string.Join(", ", Enumerable.Range(0, 5).Select(i => $"{{\"at\": [0, 0, {i}]}}"));
@@ -55,11 +55,11 @@ public class ArenaLayoutTests
         };
         var key = change[1..change.IndexOf('"', 1)];
         fields[key] = change[(change.IndexOf(':') + 1)..].Trim();
-        var json = "{\"palette\": \"docks\", \"arena\": {" + string.Join(", ", fields.Select(kv => $"\"{kv.Key}\": {kv.Value}")) + "}}";
-        var e = Assert.Throws<ContentException>(() => LevelLayout.Parse(json, "arena.json"));
+        var json = "{\"palette\": \"docks\", \"deathmatch\": {" + string.Join(", ", fields.Select(kv => $"\"{kv.Key}\": {kv.Value}")) + "}}";
+        var e = Assert.Throws<ContentException>(() => LevelLayout.Parse(json, "deathmatch.json"));
         Assert.Contains(fault, e.Message, StringComparison.Ordinal);
         fields.Remove(key);
         if (key is not ("antiTerroristSpawns" or "playerTerroristSpawns" or "size"))
-            Assert.NotNull(LevelLayout.Parse("{\"palette\": \"docks\", \"arena\": {" + string.Join(", ", fields.Select(kv => $"\"{kv.Key}\": {kv.Value}")) + "}}", "arena.json").arena);
+            Assert.NotNull(LevelLayout.Parse("{\"palette\": \"docks\", \"deathmatch\": {" + string.Join(", ", fields.Select(kv => $"\"{kv.Key}\": {kv.Value}")) + "}}", "deathmatch.json").deathmatch);
     }
 }

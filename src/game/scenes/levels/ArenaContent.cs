@@ -24,7 +24,7 @@ public static class ArenaContent
     /// <param name="playerIsAntiTerrorist">Which end is painted blue: the player's team's.</param>
     public static Parts Build(LevelLayout layout, bool playerIsAntiTerrorist)
     {
-        var a = layout.arena ?? throw new ArgumentException("The layout is not an arena.", nameof(layout));
+        var a = layout.deathmatch ?? throw new ArgumentException("The layout is not an arena.", nameof(layout));
         var palette = LevelPalette.Named(layout.palette);
         palette.Apply();
         var root = new GameObject("Arena");
@@ -79,7 +79,7 @@ public static class ArenaContent
 
     // An end's paint: a stripe across the floor where the base gives onto the lanes, a square under the
     // spawn line, and a banner on a pole in each corner. Paint only: nothing here stops a character or a shot.
-    private static void TeamEnd(Transform parent, string name, Vector3 centre, Vector3 facing, Color colour, ArenaLayout a)
+    private static void TeamEnd(Transform parent, string name, Vector3 centre, Vector3 facing, Color colour, DeathmatchLayout a)
     {
         var end = new GameObject(name, parent);
         var toward = MathF.Sign(facing.X - centre.X);
