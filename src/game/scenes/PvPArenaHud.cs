@@ -133,13 +133,13 @@ public static class PvPArenaHud
     private static void BuildSwitches(PvPGameStateManager gsm, Transform canvas)
     {
         var panel = Ui.Panel("ArenaMenuPanel", canvas);
-        panel.Rt().Place(Ui.TopLeft, new Vector2(400, 64), new Vector2(Palette.Margin, Palette.Margin));
+        panel.Rt().Place(Ui.TopLeft, new Vector2(440, 64), new Vector2(Palette.Margin, Palette.Margin));
         var leave = Ui.Button("LeaveButton", panel.transform, "Leave", gsm.MainMenuButton, ButtonStyle.Secondary, icon: "arrow-left");
         leave.gameObject.Rt().Place(Ui.Left, new Vector2(124, Palette.ButtonHeight), new Vector2(8, 0));
         var sound = Ui.Toggle("SoundToggle", panel.transform, "Sound");
-        sound.gameObject.Rt().Place(Ui.Left, new Vector2(128, 48), new Vector2(140, 0));
+        sound.gameObject.Rt().Place(Ui.Left, new Vector2(148, 48), new Vector2(140, 0));
         var music = Ui.Toggle("MusicToggle", panel.transform, "Music");
-        music.gameObject.Rt().Place(Ui.Left, new Vector2(128, 48), new Vector2(268, 0));
+        music.gameObject.Rt().Place(Ui.Left, new Vector2(148, 48), new Vector2(288, 0));
         sound.onValueChanged.AddListener(_ => gsm.Set_AmbientSound());
         music.onValueChanged.AddListener(_ => gsm.Set_AmbientMusic());
         gsm.ambientSound = sound;

@@ -95,7 +95,11 @@ public sealed class PvPCharacterSelection : Showcase
 
     private void ShowName()
     {
-        if (sideText != null) sideText.text = AntiTerrorists ? "ANTI-TERRORISTS" : "TERRORISTS";
+        if (sideText != null)
+        {
+            sideText.text = AntiTerrorists ? "ANTI-TERRORISTS" : "TERRORISTS";
+            sideText.color = AntiTerrorists ? Palette.TeamBlue : Palette.TeamRed;
+        }
         var names = AntiTerrorists ? antiTerroristNames : terroristNames;
         if (characterNameText != null && currentCharacterIndex >= 0 && currentCharacterIndex < names.Length)
             characterNameText.text = names[currentCharacterIndex];

@@ -54,7 +54,7 @@ public sealed class DeathmatchMenusTests : IDisposable
         g.StepSeconds(3.1f);
         Assert.False(g.IsShown("PvPSquadSelection"));
         Assert.True(g.IsShown("PvPCharacterSelection"));
-        Assert.Equal("ANTI-TERRORISTS", g.TextOf("PvPSideText"));
+        Assert.Equal("ANTI-TERRORISTS", g.TextOf("PvPCharacterScreenTitle"));
 
         g.Click("PvPCharacterSelectButton");
         Assert.True(g.RunUntil(() => g.ActiveScene == BuildList.PvPSceneOne, 600));
@@ -115,7 +115,7 @@ public sealed class DeathmatchMenusTests : IDisposable
         Assert.True(g.IsShown("PvPCharacterSelection"));
         Assert.True(g.IsShown("TerroristFigure2"));
         Assert.False(g.IsShown("Figure0"));
-        Assert.Equal("TERRORISTS", g.TextOf("PvPSideText"));
+        Assert.Equal("TERRORISTS", g.TextOf("PvPCharacterScreenTitle"));
         Assert.Equal(GameData.Load().source.pvPTerroristCharacters![2]!.name, g.TextOf("PvPCharacterNameText"));
         Assert.Equal("2000", g.TextOf("PvPCharacterPriceText"));
         Assert.True(g.IsShown("PvPCharacterLockImage"));

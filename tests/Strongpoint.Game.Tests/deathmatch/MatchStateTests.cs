@@ -139,6 +139,9 @@ public class MatchStateTests
         Assert.All(bots, b => Assert.False(b.GetComponent<PvPCharacterIdentity>()!.dot!.gameObject.activeSelf));
         var outlines = bots.Append(run.Manager.currentPlayer!).SelectMany(c => c.GetComponents<Outline>()).ToList();
         Assert.All(outlines, o => Assert.True(o.enabled));
+        var everyone = bots.Append(run.Manager.currentPlayer!).ToList();
+        // What the renderer draws: every mesh of every new character carries the outline colour.
+        Assert.All(everyone, c => Assert.All(c.GetComponent<CharacterRig>()!.renderers, r => Assert.True(r.outline.a > 0.5f, $"{c.name}/{r.gameObject.name}")));
         run.StepSeconds(0.12f);
         foreach (var b in bots)
         {
@@ -152,6 +155,7 @@ public class MatchStateTests
         // Long before the count-down ends.
         Assert.False(run.State.isTimeCompleted);
         Assert.All(outlines, o => Assert.False(o.enabled));
+        Assert.All(everyone, c => Assert.All(c.GetComponent<CharacterRig>()!.renderers, r => Assert.True(r.outline.a < 0.01f)));
     }
 
     [Fact]

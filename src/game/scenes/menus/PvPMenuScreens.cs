@@ -67,11 +67,11 @@ public static class PvPMenuScreens
             .rectTransform.Place(Ui.Top, new Vector2(800, 56), new Vector2(0, 150));
 
         var at = Card(screen.transform, "AntiTerrorist", "ANTI-TERRORISTS", Palette.TeamBlue, -230,
-            "Navy and olive, helmets and vests. Hold the docks and push the lanes.");
+            "Navy and olive, helmets and vests.");
         var t = Card(screen.transform, "Terrorist", "TERRORISTS", Palette.TeamRed, 230,
-            "Black and khaki, balaclavas and caps. Take the yard from the other end.");
+            "Black and khaki, balaclavas and caps.");
         var lockLine = Ui.Text("TerroristLockText", t.card.transform, "", Palette.Body, Palette.TextDim, style: FontStyle.Bold);
-        lockLine.rectTransform.Place(Ui.Bottom, new Vector2(380, 30), new Vector2(0, -104));
+        lockLine.rectTransform.Place(Ui.Top, new Vector2(380, 30), new Vector2(0, 200));
 
         var loading = Ui.Node("DummyLoading", screen.transform);
         loading.Rt().Place(Ui.Bottom, new Vector2(420, 60), new Vector2(0, -40));
@@ -90,7 +90,9 @@ public static class PvPMenuScreens
         squad.terroristButton = t.normal.gameObject;
         squad.selectedTerroristButton = t.chosen;
         squad.dummyLoading = loading;
-        screen.AddComponent<PvPTerroristLock>().text = lockLine;
+        var lockView = screen.AddComponent<PvPTerroristLock>();
+        lockView.text = lockLine;
+        lockView.buttonLabel = t.normal.GetComponentInChildren<Text>(true);
         at.normal.onClick.AddListener(squad.SelectAntiTerrorist);
         t.normal.onClick.AddListener(squad.SelectTerrorist);
         screen.SetActive(false);
@@ -108,7 +110,7 @@ public static class PvPMenuScreens
         Ui.Text(prefix + "Title", card.transform, title, Palette.Heading, team, style: FontStyle.Bold)
             .rectTransform.Place(Ui.Top, new Vector2(380, 40), new Vector2(0, 112));
         Ui.Text(prefix + "Blurb", card.transform, blurb, Palette.Body, Palette.TextDim)
-            .rectTransform.Place(Ui.Top, new Vector2(360, 60), new Vector2(0, 158));
+            .rectTransform.Place(Ui.Top, new Vector2(380, 30), new Vector2(0, 160));
         var normal = Ui.Button(prefix + "Button", card.transform, "Fight as " + title.ToLowerInvariant(), null, ButtonStyle.Primary, icon: "play");
         normal.gameObject.Rt().Place(Ui.Bottom, new Vector2(340, Palette.ButtonHeight), new Vector2(0, -34));
         var chosen = Ui.Button("Selected" + prefix + "Button", card.transform, "Chosen", team, Palette.PrimaryText, null, Palette.Body, Palette.Radius, icon: "check");
@@ -136,6 +138,8 @@ public sealed class PvPRecordLine : MonoBehaviour
 public sealed class PvPTerroristLock : MonoBehaviour
 {
     public Text? text;
+    /// <summary>The terrorist button's label: "Locked" until the side opens (the button still answers, with the message why).</summary>
+    public Text? buttonLabel;
 
     protected override void OnEnable()
     {
@@ -146,6 +150,7 @@ public sealed class PvPTerroristLock : MonoBehaviour
             ? "Open"
             : string.Create(CultureInfo.InvariantCulture, $"Locked: win {need} matches ({Math.Max(0, wins)} of {need} won)");
         text.color = wins >= need ? Palette.TextDim : Palette.Destructive;
+        if (buttonLabel != null) buttonLabel.text = wins >= need ? "Fight as terrorists" : "Locked";
     }
 }
 

@@ -27,17 +27,16 @@ public static class ShowcaseScreens
         return (common, selection);
     }
 
-    /// <summary>The deathmatch character screen: the same frame, with the side named over the character's name.</summary>
+    /// <summary>The deathmatch character screen: the same frame, its title naming the side on show in the side's colour.</summary>
     public static (Common parts, PvPCharacterSelection characters, Text side) PvPCharacters(Transform parent)
     {
         var screen = Ui.Node("PvPCharacterSelection", parent);
         var selection = screen.AddComponent<PvPCharacterSelection>();
-        var common = Frame(screen, "PvPCharacter", "DEATHMATCH CHARACTERS", "Choose and fight", "Each side has its own characters. The one you choose fights in the arena.");
+        var common = Frame(screen, "PvPCharacter", "CHARACTERS", "Choose and fight", "Each side has its own characters. The one you choose fights in the arena.");
         Wire(selection, common);
         selection.characterPriceText = common.priceText;
         selection.characterNameText = common.nameText;
-        var side = Ui.Text("PvPSideText", screen.transform, "", Palette.Body, Palette.Primary, TextAnchor.MiddleLeft, FontStyle.Bold);
-        side.rectTransform.Place(Ui.TopLeft, new Vector2(300, 30), new Vector2(36, 136));
+        var side = screen.transform.Find("PvPCharacterScreenTitle")!.GetComponent<Text>()!;
         screen.SetActive(false);
         return (common, selection, side);
     }
