@@ -21,5 +21,6 @@ public static class GameWiring
         world.Provide<CameraBuilder>((entry, _) => CampaignTemplates.FollowCameraOf(entry));
         world.Provide<PlayerSensitivity>(v => EngineObject.FindObjectOfType<PlayerInput>()?.SetSensitivity(v));
         CampaignKitRules.Install();
+        DeathmatchKitRules.Install();
     }
 }

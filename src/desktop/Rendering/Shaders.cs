@@ -78,7 +78,8 @@ internal static class Shaders
             {
                 // Only the hull's far side shows, as a rim around the silhouette.
                 if (dot(n, toCam) > 0.0) discard;
-                col = base.rgb;
+                // The rim is the outline's own colour, not the mesh's: a white outline on an olive vest reads white.
+                col = uTint.rgb;
             }
             else if (uMode == 1)
             {

@@ -11,6 +11,8 @@ public static class BuildList
     public const string StoryTwo = "StoryTwo_Levels";
     public const string PvPMenus = "PvPMenus";
     public const string PvPSceneOne = "PvPScene_One";
+    public const string PilotArena = "Pilot_PvPScene_One";
+    public const string PilotArenaWin = "Pilot_PvPScene_One_Win";
 
     public static IReadOnlyList<SceneEntry> Scenes { get; } =
     [
@@ -26,6 +28,8 @@ public static class BuildList
         new("Pilot_StoryOne_Fight", () => PilotScene.Build(1, LevelPilot.PilotMode.Fight)),
         new("Pilot_StoryOne_Pause", () => PilotScene.Build(1, LevelPilot.PilotMode.Pause)),
         new("Pilot_StoryOne_Win", () => PilotScene.Build(1, LevelPilot.PilotMode.Win)),
+        new(PilotArena, () => PvPArenaScene.BuildPiloted(ArenaPilot.PilotMode.Fight)),
+        new(PilotArenaWin, () => PvPArenaScene.BuildPiloted(ArenaPilot.PilotMode.Win)),
         new("Pilot_StoryTwo_Fight", () => PilotScene.Build(2, LevelPilot.PilotMode.Fight)),
         new(AdPreviewScene.Name, AdPreviewScene.Build),
         new(RenderCheckScene.Name, RenderCheckScene.Build),

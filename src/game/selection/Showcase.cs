@@ -60,7 +60,7 @@ public abstract class Showcase : MonoBehaviour
         cam = null;
     }
 
-    public void HideAllCharacters()
+    public virtual void HideAllCharacters()
     {
         foreach (var item in Items)
             if (item != null) item.SetActive(false);
@@ -129,7 +129,7 @@ public abstract class Showcase : MonoBehaviour
     }
 
     /// <summary>Chooses the item on show for play; the screen stays open.</summary>
-    public void SelectCharacter()
+    public virtual void SelectCharacter()
     {
         Click();
         Chosen = Index;

@@ -286,12 +286,15 @@ public static class LevelHud
 
     // ---------- rate prompt and information dialog ----------
 
-    private static void BuildRate(GameStateManager gsm, Transform canvas)
+    private static void BuildRate(GameStateManager gsm, Transform canvas) => gsm.gameRateScreen = RatePrompt(canvas, gsm.buttonAudioSource);
+
+    /// <summary>The rate prompt of a result screen, hidden: the like question, then the ask to rate.</summary>
+    public static GameObject RatePrompt(Transform canvas, AudioSource? click)
     {
         var prompt = Ui.Shade("RateScreen", canvas);
         prompt.GetComponent<Image>()!.raycastTarget = true;
         var rate = prompt.AddComponent<RateUs>();
-        rate.buttonAudioSource = gsm.buttonAudioSource;
+        rate.buttonAudioSource = click;
 
         var like = Ui.Panel("LikeScreen", prompt.transform);
         like.Rt().Place(Ui.Center, new Vector2(560, 260));
@@ -307,14 +310,14 @@ public static class LevelHud
         var rateNow = Placed(Ui.Button("RateNowButton", ask.transform, "Rate now", rate.RateUsButton, ButtonStyle.Primary, icon: "star"), Ui.Bottom, new Vector2(220, Palette.ButtonHeight), new Vector2(-120, -32));
         var later = Placed(Ui.Button("RateLaterButton", ask.transform, "No, thanks"), Ui.Bottom, new Vector2(220, Palette.ButtonHeight), new Vector2(120, -32));
 
-        yes.onClick.AddListener(() => { gsm.PlayClick(); like.SetActive(false); ask.SetActive(true); });
-        no.onClick.AddListener(() => { gsm.PlayClick(); rate.SetRatePref(); prompt.SetActive(false); });
-        later.onClick.AddListener(() => { gsm.PlayClick(); rate.SetRatePref(); prompt.SetActive(false); });
+        yes.onClick.AddListener(() => { click?.Play(); like.SetActive(false); ask.SetActive(true); });
+        no.onClick.AddListener(() => { click?.Play(); rate.SetRatePref(); prompt.SetActive(false); });
+        later.onClick.AddListener(() => { click?.Play(); rate.SetRatePref(); prompt.SetActive(false); });
         rate.likeScreen = like;
         rate.rateScreen = ask;
         ask.SetActive(false);
         prompt.SetActive(false);
-        gsm.gameRateScreen = prompt;
+        return prompt;
     }
 
     private static void BuildInfoDialog(GameStateManager gsm, Transform canvas)

@@ -33,6 +33,8 @@ public sealed partial class LevelLayout
     /// <summary>Variants of the surroundings; only <see cref="patch"/> is shown.</summary>
     public List<List<PropLayout>> patches = new();
     public int patch;
+    /// <summary>Set for a deathmatch arena: its spawn points and match settings. An arena has no start, route or groups.</summary>
+    public DeathmatchLayout? deathmatch;
 
     /// <summary>The file a story line's level is kept in, relative to the content folder.</summary>
     public static string PathOf(int story, int level) =>
@@ -111,8 +113,8 @@ public sealed partial class LevelLayout
             if (time.minutes < 0 || time.minutes != MathF.Floor(time.minutes)) Fault("time", "minutes", "must be a whole number of 0 or more");
             if (!(time.seconds > 0 && time.seconds < 60)) Fault("time", "seconds", "must be above 0 and below 60");
         }
-        var startOk = arena != null || (start != null && Point("start", "at", start.at));
-        if (start == null && arena == null) Fault("", "start", "missing; the player's start point is { \"at\": [x, y, z] }");
+        var startOk = arena != null || deathmatch != null || (start != null && Point("start", "at", start.at));
+        if (start == null && arena == null && deathmatch == null) Fault("", "start", "missing; the player's start point is { \"at\": [x, y, z] }");
         else if (start != null) Yaw("start", start.yaw);
         var routeOk = startOk;
         if (route == null || (Walked() && route.Count == 0))
@@ -186,7 +188,9 @@ public sealed partial class LevelLayout
             for (var i = 0; i < cutScene.props.Count; i++)
                 Prop($"cutScene.props[{N(i)}]", cutScene.props[i]);
         }
-        foreach (var problem in LevelEffectsLayout.Problems(this).Append(CheckAreas()))
+        if (deathmatch != null && (covers.Count > 0 || groups.Count > 0))
+            Fault("deathmatch", "", "an arena has no covers or enemy groups; its bots come from the spawn points");
+        foreach (var problem in LevelEffectsLayout.Problems(this).Append(CheckAreas()).Append(deathmatch?.Check()))
         {
             if (problem == null) continue;
             var cut = problem.IndexOf(": ", StringComparison.Ordinal);

@@ -27,6 +27,20 @@ public static class ShowcaseScreens
         return (common, selection);
     }
 
+    /// <summary>The deathmatch character screen: the same frame, its title naming the side on show in the side's colour.</summary>
+    public static (Common parts, PvPCharacterSelection characters, Text side) PvPCharacters(Transform parent)
+    {
+        var screen = Ui.Node("PvPCharacterSelection", parent);
+        var selection = screen.AddComponent<PvPCharacterSelection>();
+        var common = Frame(screen, "PvPCharacter", "CHARACTERS", "Choose and fight", "Each side has its own characters. The one you choose fights in the arena.");
+        Wire(selection, common);
+        selection.characterPriceText = common.priceText;
+        selection.characterNameText = common.nameText;
+        var side = screen.transform.Find("PvPCharacterScreenTitle")!.GetComponent<Text>()!;
+        screen.SetActive(false);
+        return (common, selection, side);
+    }
+
     public static GearParts Gear(Transform parent)
     {
         var screen = Ui.Node("GearSelection", parent);

@@ -34,6 +34,11 @@ public sealed class PlayerController : MonoBehaviour
 
     /// <summary>Scripted input for demos, tutorials and tests: when set it stands in for aim and fire.</summary>
     public bool scriptedAim, scriptedFire;
+    /// <summary>Scripted walking in the arena: right and forward of the view, -1..1 each; null leaves it to the player.</summary>
+    public Vector2? scriptedMove;
+    /// <summary>Scripted running and crouching in the arena, alongside <see cref="scriptedMove"/>.</summary>
+    public bool scriptedSprint;
+    public bool? scriptedCrouch;
 
     /// <summary>Each time a player controller is shown (the deathmatch equips the chosen gun here).</summary>
     [field: ClassWide] public static event Action<PlayerController>? Shown;
@@ -222,12 +227,13 @@ public sealed class PlayerController : MonoBehaviour
 
     private void FreeMovement(InputBindings b, bool aiming)
     {
-        var x = b.Move("MoveX", "MoveLeft", "MoveRight");
-        var y = b.Move("MoveY", "MoveBack", "MoveForward");
+        var x = scriptedMove?.X ?? b.Move("MoveX", "MoveLeft", "MoveRight");
+        var y = scriptedMove?.Y ?? b.Move("MoveY", "MoveBack", "MoveForward");
         var rot = Rot.Euler(0, viewYaw, 0);
         var dir = Vector3.Transform(Vector3.UnitX, rot) * x + Vector3.Transform(Vector3.UnitZ, rot) * y;
-        if (b.Pressed("Crouch")) _motor!.Crouch(!_motor.crouching);
-        var sprint = b.Held("Sprint") && y > 0.3f && !aiming && _gun!.state != GunState.Reloading;
+        if (scriptedCrouch is bool crouch) { if (crouch != _motor!.crouching) _motor.Crouch(crouch); }
+        else if (b.Pressed("Crouch")) _motor!.Crouch(!_motor.crouching);
+        var sprint = (scriptedSprint || b.Held("Sprint")) && y > 0.3f && !aiming && _gun!.state != GunState.Reloading;
         if (sprint && _motor!.crouching) _motor.Crouch(false);
         _motor!.Move(dir, sprint ? _motor.runSpeed : _motor.walkSpeed);
     }
