@@ -114,7 +114,8 @@ public sealed class ContentCheckTests : IDisposable
     public void A_later_level_without_its_file_still_borrows_the_first_but_a_missing_first_level_stops_the_game()
     {
         var root = CopyOfShipped();
-        Assert.False(File.Exists(Path.Combine(root, "levels/story1/level02.json")));
+        // A later level whose file is not written yet plays the first and is no fault.
+        File.Delete(Path.Combine(root, "levels/story1/level02.json"));
         Assert.Empty(FaultsOf(root));
         File.Delete(Path.Combine(root, "levels/story1/level01.json"));
         File.Delete(Path.Combine(root, "privacy.txt"));

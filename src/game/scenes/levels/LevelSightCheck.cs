@@ -26,7 +26,7 @@ public static class LevelSightCheck
     public static IReadOnlyList<DataFault> Faults(LevelLayout layout, string file)
     {
         var faults = new List<DataFault>();
-        var boxes = layout.props.Where(p => p.prop != "ground").Select(Box.Of).ToList();
+        var boxes = layout.props.Where(p => !LevelProps.IsFlush(p.prop)).Select(Box.Of).ToList();
         for (var i = 0; i < layout.covers.Count && i < layout.groups.Count; i++)
         {
             var stand = FiringPosition(layout, layout.covers[i]);

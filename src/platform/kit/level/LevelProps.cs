@@ -12,7 +12,11 @@ namespace Strongpoint.Kit;
 public static class LevelProps
 {
     public static readonly IReadOnlyList<string> Kinds =
-        ["crate", "sandbags", "barrier", "block", "wall", "barrel", "container", "building", "truck", "ground"];
+        ["crate", "sandbags", "barrier", "block", "wall", "barrel", "container", "building", "truck", "ground",
+         "tank", "railcar", "mast", "rails", "car", "deck"];
+
+    /// <summary>Kinds that lie flush with the surface they cover: their boxes sit underneath, so nothing stops on them.</summary>
+    public static bool IsFlush(string kind) => kind is "ground" or "rails" or "deck";
 
     /// <summary>Width, height and depth a prop has when the layout gives none.</summary>
     public static Vector3 DefaultSize(string kind) => kind switch
@@ -27,6 +31,12 @@ public static class LevelProps
         "building" => new(8.0f, 6.0f, 8.0f),
         "truck" => new(2.3f, 2.6f, 5.6f),
         "ground" => new(140f, 0.2f, 140f),
+        "tank" => new(6.0f, 7.0f, 6.0f),
+        "railcar" => new(2.8f, 3.6f, 12.0f),
+        "mast" => new(2.0f, 24.0f, 2.0f),
+        "rails" => new(2.4f, 0.14f, 20.0f),
+        "car" => new(1.8f, 1.35f, 4.2f),
+        "deck" => new(20f, 0.3f, 40f),
         _ => Vector3.One,
     };
 
@@ -50,13 +60,20 @@ public static class LevelProps
             case "building": Building(mb, size, pal); break;
             case "truck": Truck(mb, size, pal); break;
             case "ground": Ground(mb, size, pal, seed); break;
+            case "tank": Tank(mb, size, pal, seed); break;
+            case "railcar": Railcar(mb, size, pal, seed); break;
+            case "mast": Mast(mb, size, pal); break;
+            case "rails": Rails(mb, size, pal); break;
+            case "car": Car(mb, size, pal, seed); break;
+            case "deck": Deck(mb, size, pal); break;
         }
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = mb.ToMesh(p.prop);
-        r.castShadow = p.prop != "ground";
+        r.castShadow = !IsFlush(p.prop);
         var box = go.AddComponent<BoxCollider>();
         box.size = size;
-        box.center = new Vector3(0, p.prop == "ground" ? -size.Y * 0.5f : size.Y * 0.5f, 0);
+        // Ground and track lie flush: their boxes sit under the surface, so characters walk over them.
+        box.center = new Vector3(0, IsFlush(p.prop) ? -size.Y * 0.5f : size.Y * 0.5f, 0);
         return go;
     }
 
@@ -273,5 +290,118 @@ public static class LevelProps
             var d = 2f + (float)rng.NextDouble() * 6f;
             mb.Box(new(x, 0.004f + i * 0.0005f, z), new(w, 0.01f, d), pal.groundPatch, pal.groundPatch);
         }
+    }
+
+    /// <summary>An upright storage tank: a ringed drum with a low roof, a walkway band and a ladder up its side.</summary>
+    private static void Tank(MeshBuild mb, Vector3 s, LevelPalette pal, int seed)
+    {
+        var r = MathF.Min(s.X, s.Z) * 0.5f;
+        var shell = seed % 2 == 0 ? pal.plaster : pal.concrete.Scaled(1.1f);
+        mb.Box(new(0, 0.15f, 0), new(r * 2.1f, 0.3f, r * 2.1f), pal.concrete.Scaled(0.85f));
+        mb.Cylinder(new(0, 0.3f, 0), r, s.Y - 0.9f, 20, shell);
+        mb.Cylinder(new(0, s.Y - 0.6f, 0), r * 0.8f, 0.35f, 20, shell.Scaled(0.9f));
+        mb.Cylinder(new(0, s.Y - 0.25f, 0), r * 0.35f, 0.25f, 12, pal.metal);
+        // A coloured band a third of the way up reads at range and tells tanks apart.
+        mb.Cylinder(new(0, s.Y * 0.35f, 0), r * 1.015f, 0.5f, 20, seed % 3 == 0 ? pal.hazard : pal.accent);
+        foreach (var y in new[] { s.Y * 0.12f, s.Y * 0.62f, s.Y - 0.95f })
+            mb.Cylinder(new(0, y, 0), r * 1.02f, 0.08f, 20, shell.Scaled(0.8f));
+        for (var y = 0.6f; y < s.Y - 0.7f; y += 0.45f)
+            mb.Box(new(0, y, -r - 0.18f), new(0.5f, 0.05f, 0.05f), pal.metal);
+        foreach (var x in new[] { -0.25f, 0.25f })
+            mb.Box(new(x, s.Y * 0.5f, -r - 0.18f), new(0.06f, s.Y - 0.6f, 0.06f), pal.metal);
+    }
+
+    /// <summary>A box wagon on two bogies: underframe, ribbed body, a sliding door each side, a curved roof.</summary>
+    private static void Railcar(MeshBuild mb, Vector3 s, LevelPalette pal, int seed)
+    {
+        var body = seed % 3 == 0 ? pal.rust : seed % 3 == 1 ? pal.accent.Scaled(0.85f) : pal.woodFrame;
+        var dark = Color.Hex("#1E1F21");
+        foreach (var z in new[] { -s.Z * 0.34f, s.Z * 0.34f })
+        {
+            mb.Box(new(0, 0.45f, z), new(s.X * 0.8f, 0.5f, 2.2f), dark);
+            foreach (var dz in new[] { -0.7f, 0.7f })
+                foreach (var x in new[] { -s.X * 0.36f, s.X * 0.36f })
+                    mb.Box(new(x, 0.42f, z + dz), new(0.12f, 0.84f, 0.84f), dark.Scaled(1.3f));
+        }
+        mb.Box(new(0, 0.95f, 0), new(s.X * 0.92f, 0.3f, s.Z), pal.metal.Scaled(0.6f));
+        var bodyBottom = 1.1f;
+        var bodyH = s.Y - bodyBottom - 0.25f;
+        mb.Box(new(0, bodyBottom + bodyH * 0.5f, 0), new(s.X, bodyH, s.Z - 0.2f), body);
+        var ribs = (int)(s.Z / 1.1f);
+        for (var i = 1; i < ribs; i++)
+        {
+            var z = -s.Z * 0.5f + i * s.Z / ribs;
+            foreach (var x in new[] { -s.X * 0.5f - 0.02f, s.X * 0.5f + 0.02f })
+                mb.Box(new(x, bodyBottom + bodyH * 0.5f, z), new(0.05f, bodyH, 0.1f), body.Scaled(0.82f));
+        }
+        foreach (var x in new[] { -s.X * 0.5f - 0.05f, s.X * 0.5f + 0.05f })
+            mb.Box(new(x, bodyBottom + bodyH * 0.48f, 0), new(0.06f, bodyH * 0.85f, 2.4f), body.Scaled(0.7f));
+        // A roof a little proud of the sides, stepped to look curved.
+        mb.Box(new(0, bodyBottom + bodyH + 0.07f, 0), new(s.X + 0.08f, 0.14f, s.Z - 0.1f), body.Scaled(0.9f));
+        mb.Box(new(0, bodyBottom + bodyH + 0.19f, 0), new(s.X * 0.6f, 0.12f, s.Z - 0.2f), body.Scaled(0.95f));
+    }
+
+    /// <summary>A lattice mast: four legs leaning in, braced every few metres, banded red and white for aircraft.</summary>
+    private static void Mast(MeshBuild mb, Vector3 s, LevelPalette pal)
+    {
+        var half = MathF.Min(s.X, s.Z) * 0.5f;
+        var top = half * 0.35f;
+        var red = pal.hazard;
+        var white = Color.Hex("#E8E6E0");
+        const int bands = 6;
+        for (var b = 0; b < bands; b++)
+        {
+            var y0 = s.Y * b / bands;
+            var y1 = s.Y * (b + 1) / bands;
+            var w0 = half + (top - half) * b / bands;
+            var w1 = half + (top - half) * (b + 1) / bands;
+            var c = b % 2 == 0 ? red : white;
+            var w = (w0 + w1) * 0.5f;
+            foreach (var (x, z) in new[] { (-1f, -1f), (-1f, 1f), (1f, -1f), (1f, 1f) })
+                mb.Box(new(x * w, (y0 + y1) * 0.5f, z * w), new(0.14f, y1 - y0, 0.14f), c);
+            mb.Box(new(0, y1, -w1), new(w1 * 2, 0.1f, 0.08f), c);
+            mb.Box(new(0, y1, w1), new(w1 * 2, 0.1f, 0.08f), c);
+            mb.Box(new(-w1, y1, 0), new(0.08f, 0.1f, w1 * 2), c);
+            mb.Box(new(w1, y1, 0), new(0.08f, 0.1f, w1 * 2), c);
+        }
+        mb.Box(new(0, s.Y + 0.6f, 0), new(0.08f, 1.2f, 0.08f), pal.metal);
+        mb.Box(new(0, s.Y * 0.7f, top + 0.3f), new(0.9f, 0.9f, 0.25f), white.Scaled(0.9f));
+    }
+
+    /// <summary>A stretch of track along Z: sleepers on ballast and two steel rails, lying on the ground.</summary>
+    private static void Rails(MeshBuild mb, Vector3 s, LevelPalette pal)
+    {
+        mb.Box(new(0, 0.02f, 0), new(s.X, 0.04f, s.Z), pal.groundPatch.Scaled(0.85f), pal.groundPatch.Scaled(0.85f));
+        for (var z = -s.Z * 0.5f + 0.3f; z < s.Z * 0.5f; z += 0.65f)
+            mb.Box(new(0, 0.06f, z), new(s.X * 0.95f, 0.06f, 0.24f), pal.woodFrame.Scaled(0.8f));
+        foreach (var x in new[] { -0.72f * s.X / 2.4f, 0.72f * s.X / 2.4f })
+            mb.Box(new(x, s.Y - 0.03f, 0), new(0.08f, 0.08f, s.Z), pal.metal.Scaled(1.25f));
+    }
+
+    /// <summary>A car body, nose to +Z: waist-high cover with a cabin, dark glass and four wheels.</summary>
+    private static void Car(MeshBuild mb, Vector3 s, LevelPalette pal, int seed)
+    {
+        var paint = (seed % 4) switch { 0 => pal.accent, 1 => pal.metal.Scaled(1.3f), 2 => pal.rust, _ => pal.plaster.Scaled(0.9f) };
+        var dark = Color.Hex("#1E1F21");
+        mb.Box(new(0, 0.55f, 0), new(s.X, s.Y * 0.5f, s.Z), paint);
+        mb.Box(new(0, s.Y * 0.5f + 0.35f + (s.Y * 0.5f - 0.35f) * 0.5f, -s.Z * 0.06f), new(s.X * 0.86f, s.Y * 0.5f - 0.35f + 0.35f, s.Z * 0.5f), paint.Scaled(0.95f));
+        mb.Box(new(0, s.Y * 0.78f, -s.Z * 0.06f), new(s.X * 0.88f, s.Y * 0.26f, s.Z * 0.46f), pal.window);
+        foreach (var z in new[] { -s.Z * 0.32f, s.Z * 0.32f })
+            foreach (var x in new[] { -s.X * 0.5f, s.X * 0.5f })
+                mb.Box(new(x, 0.3f, z), new(0.22f, 0.6f, 0.62f), dark);
+        mb.Box(new(0, 0.55f, s.Z * 0.5f + 0.01f), new(s.X * 0.8f, 0.12f, 0.03f), dark.Scaled(1.4f));
+    }
+
+    /// <summary>
+    /// A walkable floor over lower ground (a ship's deck, a pier over the water): a slab whose top is
+    /// the surface, in steel plates with seams, and a dark edge where it drops away.
+    /// </summary>
+    private static void Deck(MeshBuild mb, Vector3 s, LevelPalette pal)
+    {
+        mb.Box(new(0, -s.Y * 0.5f + 0.01f, 0), s with { Y = s.Y + 0.02f }, pal.metal.Scaled(0.8f), pal.metal);
+        for (var z = -s.Z * 0.5f + 2f; z < s.Z * 0.5f; z += 2f)
+            mb.Box(new(0, 0.013f, z), new(s.X, 0.006f, 0.06f), pal.metal.Scaled(0.86f), pal.metal.Scaled(0.86f));
+        for (var x = -s.X * 0.5f + 3f; x < s.X * 0.5f; x += 3f)
+            mb.Box(new(x, 0.014f, 0), new(0.06f, 0.006f, s.Z), pal.metal.Scaled(0.88f), pal.metal.Scaled(0.88f));
     }
 }
