@@ -126,6 +126,7 @@ public class AdFaultTests
     public void A_video_closed_while_the_next_scene_loads_pays_once_on_the_new_scene()
     {
         using var f = AdsFixture.Boot(fill: [AdNetwork.AdMob]);
+        var cash = PlayerPrefsManager.GetCash();
         f.Ads.ShowAdmobRewardBasedVideo(8);
         SceneManager.LoadSceneAsync(BuildList.PvPMenus);
         f.G.Step();
@@ -133,9 +134,12 @@ public class AdFaultTests
         f.Net.Close();
         f.Net.DeliverReward();
         f.G.RunUntil(() => f.G.ActiveScene == BuildList.PvPMenus, 600);
-        var consumer = f.Consumer("pvpMainMenuReward");
-        f.Settle();
-        Assert.Equal(1, consumer.paid);
+        f.Consumer("pvpMainMenuReward"); // stands in for the screen, should the scene leave the flag to it
+        f.Settle(10);
+        f.Net.DeliverReward();
+        f.Settle(10);
+        Assert.Equal(cash + 50, PlayerPrefsManager.GetCash()); // the deathmatch home screen or the stand-in, once
+        Assert.Empty(f.RaisedFlags());
         NoErrors(f);
     }
 }
