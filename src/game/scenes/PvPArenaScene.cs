@@ -1,3 +1,4 @@
+using Strongpoint.Game.Localization;
 using Strongpoint.Game.Shell;
 
 namespace Strongpoint.Game.Scenes;
@@ -8,8 +9,9 @@ public static class PvPArenaScene
     public static void Build()
     {
         SceneLook.Level("warehouse", sunEuler: new Vector3(50, -30, 0));
+        LanguageManager.Create();
         var canvas = Ui.Canvas("ArenaCanvas");
-        var back = Ui.Button("BackButton", canvas.transform, "Back", () => SceneManager.LoadScene(BuildList.PvPMenus));
+        var back = Ui.Button("BackButton", canvas.transform, "Back", () => SceneManager.LoadScene(BuildList.PvPMenus)).Localize();
         back.isCancel = true;
         back.gameObject.Rt().Place(Ui.TopRight, new Vector2(160, Palette.ButtonHeight), new Vector2(-16, 16));
     }

@@ -1,3 +1,4 @@
+using Strongpoint.Game.Localization;
 using Strongpoint.Game.Shell;
 
 namespace Strongpoint.Game.Scenes;
@@ -10,10 +11,15 @@ public static class PvPMenusScene
         SceneLook.Menu();
         var canvas = Ui.Canvas("PvPCanvas");
         Ui.Image("Backdrop", canvas.transform, Palette.PanelSolid, ImageShape.Rect).raycastTarget = true;
-        Ui.Text("Title", canvas.transform, "TEAM DEATHMATCH", Palette.Title, style: FontStyle.Bold)
+        Ui.Text("Title", canvas.transform, "Team deathmatch", Palette.Title, style: FontStyle.Bold).Localize().Caps()
             .rectTransform.Place(Ui.Center, new Vector2(900, 60), new Vector2(0, -60));
-        var back = Ui.Button("BackButton", canvas.transform, "Back", () => SceneManager.LoadScene(BuildList.Menus));
+        var back = Ui.Button("BackButton", canvas.transform, "Back", () => SceneManager.LoadScene(BuildList.Menus)).Localize();
         back.isCancel = true;
         back.gameObject.Rt().Place(Ui.Center, new Vector2(260, Palette.ButtonHeight), new Vector2(0, 40));
+
+        LanguageManager.Create();
+        var click = ShellSounds.ClickSource("ButtonClickSound", canvas.transform);
+        var languages = LanguagePanel.Build(Ui.Canvas("PvPDialogCanvas", sortingOrder: 10).transform, click);
+        LanguagePanel.OpenButton(canvas.transform, languages, click).gameObject.Rt().Place(Ui.BottomLeft, new Vector2(190, 48), new Vector2(32, -64));
     }
 }
