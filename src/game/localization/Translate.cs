@@ -19,9 +19,28 @@ public sealed class Translate : MonoBehaviour
     /// <summary>The last failure, for the authoring tools (the pipeline itself shows none).</summary>
     public string? lastError;
 
+    private int _running;
+
+    /// <summary>True while a request routine is in flight (the authoring tool waits on it).</summary>
+    public bool IsBusy => _running > 0;
+
     public void Translation(LanguageCodes source, List<LanguageCodes> target, string word) => StartCoroutine(Process(source, target, word));
 
     public IEnumerator Process(LanguageCodes sourceLang, List<LanguageCodes> targetLang, string sourceText)
+    {
+        _running++;
+        try
+        {
+            var inner = Requests(sourceLang, targetLang, sourceText);
+            while (inner.MoveNext()) yield return inner.Current;
+        }
+        finally
+        {
+            _running--;
+        }
+    }
+
+    private IEnumerator Requests(LanguageCodes sourceLang, List<LanguageCodes> targetLang, string sourceText)
     {
         var sourceCode = sourceLang.ToString();
         Debug.Log("Word : " + sourceText);

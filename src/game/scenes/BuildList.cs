@@ -42,5 +42,7 @@ public static class BuildList
         new("KitSandbox", () => KitSandboxScene.Build(demo: false)),
         new("KitSandboxDemo", () => KitSandboxScene.Build(demo: true)),
         new("KitLineup", KitLineupScene.Build),
+        new(LanguageScenes.TestingName, LanguageScenes.BuildTesting),
+        new(LanguageScenes.TranslationName, () => LanguageScenes.BuildTranslation()),
     ];
 }

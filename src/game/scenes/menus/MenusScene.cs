@@ -60,7 +60,8 @@ public static class MenusScene
         loading.panel.SetActive(false);
         var info = ShellScreens.InfoDialog(dialogs.transform, click);
         var languages = LanguagePanel.Build(dialogs.transform, click);
-        LanguagePanel.OpenButton(hub.screen.transform, languages, click).gameObject.Rt().Place(Ui.BottomLeft, new Vector2(190, 48), new Vector2(214, -64));
+        // Under the right-hand column, clear of the figure's drag area.
+        LanguagePanel.OpenButton(hub.screen.transform, languages, click).gameObject.Rt().Place(Ui.TopRight, new Vector2(260, Palette.ButtonHeight), new Vector2(-32, 538));
 
         // ---------- the home screen ----------
         var menu = hub.menu;
