@@ -3,6 +3,7 @@ using Strongpoint.Desktop.Text;
 using Strongpoint.Engine;
 using EColor = Strongpoint.Engine.Color;
 using EImage = Strongpoint.Engine.Image;
+using EFont = Strongpoint.Engine.Font;
 using EText = Strongpoint.Engine.Text;
 using RColor = Raylib_cs.Color;
 using RL = Raylib_cs.Raylib;
@@ -47,9 +48,12 @@ internal sealed class UiRenderer : IDisposable
     private Vector2 _canvasPixels;
     private double _now;
 
-    public UiRenderer(FontLibrary fonts, ShapeRenderer shapes, IconAtlas icons)
+    private readonly ScriptRuns _runs;
+
+    public UiRenderer(FontLibrary fonts, ShapeRenderer shapes, IconAtlas icons, ScriptRuns runs)
     {
         _fonts = fonts;
+        _runs = runs;
         _shapes = shapes;
         _icons = icons;
     }
@@ -354,7 +358,8 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
         if (t.text.Length == 0) return;
-        DrawString(t.text, px, t.fontSize, bold, t.alignment, t.wrap, t.tabular, t.rightToLeft, color);
+        var shown = t.allCaps ? ScriptRuns.Upper(t.text, t.lang) : t.text;
+        DrawString(shown, px, t.fontSize, bold, t.alignment, t.wrap, t.tabular, t.rightToLeft, color, lang: t.lang, font: t.font);
     }
 
     /// <summary>An input's text, or its dim placeholder, clipped to the field; the end stays in view, with a blinking caret while focused.</summary>
@@ -367,7 +372,7 @@ internal sealed class UiRenderer : IDisposable
         var clip = field.GetComponent<RectTransform>() is { } frt ? ToPixels(frt.rect, AppearanceOf(field.gameObject).rise) : px;
         Gpu.Flush();
         RL.BeginScissorMode((int)clip.X, (int)clip.Y, (int)clip.Width, (int)clip.Height);
-        var end = DrawString(shown, px, t.fontSize, bold, t.alignment, wrap: false, t.tabular, t.rightToLeft, c, keepEndVisible: !empty);
+        var end = DrawString(shown, px, t.fontSize, bold, t.alignment, wrap: false, t.tabular, t.rightToLeft, c, keepEndVisible: !empty, lang: t.lang, font: t.font);
         if (field.focused && field.IsInteractable() && ((long)(_now * 1000) / 530) % 2 == 0)
         {
             var caretX = empty ? (t.rightToLeft ? px.X + px.Width - 2 : px.X) : end.x;
@@ -383,14 +388,15 @@ internal sealed class UiRenderer : IDisposable
     /// Lays out and draws a string in a pixel rectangle. Returns where the last line ends (for a caret).
     /// </summary>
     private (float x, float y, float lineHeight) DrawString(string s, Rectangle px, int fontSize, bool bold, TextAnchor anchor, bool wrap, bool tabular, bool rtl,
-        RColor color, bool keepEndVisible = false)
+        RColor color, bool keepEndVisible = false, string? lang = null, EFont? font = null)
     {
         var em = MathF.Max(1f, fontSize * _scale);
         var linePx = _fonts.LinePixels(bold, em);
         var metrics = _fonts.Metrics(bold);
         if (metrics == null) return DrawFallback(s, px, linePx, anchor, color);
         var emPx = _fonts.EmFor(bold, linePx);
-        var lines = Layout(metrics, s, emPx, px.Width, wrap, tabular, rtl);
+        var mixed = ScriptRuns.NeedsRuns(s, font);
+        var lines = mixed ? MixedLayout(s, emPx, px.Width, wrap, bold, tabular, rtl, lang, font) : Layout(metrics, s, emPx, px.Width, wrap, tabular, rtl);
         var total = lines.Count * linePx;
         var (h, v) = Split(anchor);
         if (rtl) h = 2 - h;
@@ -403,6 +409,12 @@ internal sealed class UiRenderer : IDisposable
             var x = h switch { 0 => px.X, 1 => px.X + (px.Width - line.width) / 2f, _ => px.X + px.Width - line.width };
             if (keepEndVisible && line.width > px.Width) x = px.X + px.Width - line.width - 2;
             x = MathF.Round(x);
+            if (mixed)
+            {
+                endX = _runs.DrawLine(line.text, x, y, linePx, emPx, bold, tabular, lang, font, color);
+                y += linePx;
+                continue;
+            }
             var pen = x;
             foreach (var rune in line.text.EnumerateRunes())
             {
@@ -433,6 +445,20 @@ internal sealed class UiRenderer : IDisposable
         if (_layouts.Count > 2048) _layouts.Clear();
         lines = TextLayout.Lines(m, s, em, width, wrap, tabular, rtl);
         _layouts[key] = lines;
+        return lines;
+    }
+
+    private readonly Dictionary<(string, float, float, int, string?, EFont?), List<TextLine>> _mixedLayouts = new();
+
+    /// <summary>Line breaking of text in several faces, remembered like the rest.</summary>
+    private List<TextLine> MixedLayout(string s, float em, float width, bool wrap, bool bold, bool tabular, bool rtl, string? lang, EFont? font)
+    {
+        var flags = (wrap ? 1 : 0) | (tabular ? 2 : 0) | (rtl ? 4 : 0) | (bold ? 8 : 0);
+        var key = (s, em, wrap ? MathF.Round(width) : 0f, flags, lang, font);
+        if (_mixedLayouts.TryGetValue(key, out var lines)) return lines;
+        if (_mixedLayouts.Count > 2048) _mixedLayouts.Clear();
+        lines = TextLayout.Lines(t => _runs.Measure(t, em, bold, tabular, lang, font), s, width, wrap, rtl);
+        _mixedLayouts[key] = lines;
         return lines;
     }
 
@@ -502,7 +528,5 @@ internal sealed class UiRenderer : IDisposable
         return new Rectangle(x0, y0, x1 - x0, y1 - y0);
     }
 
-    public void Dispose()
-    {
-    }
+    public void Dispose() => _runs.Dispose();
 }

@@ -41,9 +41,12 @@ public static class BuildList
         new("Menus_Levels", () => MenusScene.Build(MenusScene.Opened.Levels)),
         new("Menus_Characters", () => MenusScene.Build(MenusScene.Opened.Characters)),
         new("Menus_Gear", () => MenusScene.Build(MenusScene.Opened.Gear)),
+        new("Menus_Language", () => MenusScene.Build(MenusScene.Opened.Language)),
         new("CharacterTest", CharacterTestScene.Build),
         new("KitSandbox", () => KitSandboxScene.Build(demo: false)),
         new("KitSandboxDemo", () => KitSandboxScene.Build(demo: true)),
         new("KitLineup", KitLineupScene.Build),
+        new(LanguageScenes.TestingName, LanguageScenes.BuildTesting),
+        new(LanguageScenes.TranslationName, () => LanguageScenes.BuildTranslation()),
     ];
 }

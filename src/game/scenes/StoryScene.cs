@@ -1,4 +1,5 @@
 using Strongpoint.Game.Campaign;
+using Strongpoint.Game.Localization;
 using Strongpoint.Game.Profile;
 using Strongpoint.Game.Scenes.Levels;
 using Strongpoint.Game.Shell;
@@ -17,6 +18,7 @@ public static class StoryScene
     public static void Build(int story)
     {
         SceneLook.Level(story == 1 ? "desert" : "docks");
+        LanguageManager.Create();
         var gsm = new GameObject("GameStateManager").AddComponent<GameStateManager>();
         gsm.gameData = GameData.Load();
         LevelHud.Build(gsm);

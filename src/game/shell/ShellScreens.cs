@@ -1,3 +1,4 @@
+using Strongpoint.Game.Localization;
 namespace Strongpoint.Game.Shell;
 
 /// <summary>
@@ -28,7 +29,7 @@ public static class ShellScreens
 
     public static Text Heading(Transform card, string text)
     {
-        var t = Ui.Text("Heading", card, text, Palette.Heading, Palette.Text, TextAnchor.MiddleLeft, FontStyle.Bold);
+        var t = Ui.Text("Heading", card, text, Palette.Heading, Palette.Text, TextAnchor.MiddleLeft, FontStyle.Bold).Caps();
         t.rectTransform.Place(Ui.TopLeft, new Vector2(600, 40), new Vector2(28, 22));
         return t;
     }
@@ -44,7 +45,7 @@ public static class ShellScreens
 
     private static Text Caption(Transform parent, string text, Vector2 at, float width = 380)
     {
-        var t = Ui.Text("Caption", parent, text, Palette.Small, Palette.TextDim, TextAnchor.MiddleLeft, FontStyle.Bold);
+        var t = Ui.Text("Caption", parent, text, Palette.Small, Palette.TextDim, TextAnchor.MiddleLeft, FontStyle.Bold).Caps();
         t.rectTransform.Place(Ui.TopLeft, new Vector2(width, 24), at);
         return t;
     }
@@ -126,7 +127,7 @@ public static class ShellScreens
         var text = Ui.Text("InfoText", card.transform, "", Palette.Body, Palette.Text);
         text.rectTransform.Place(Ui.Top, new Vector2(480, 100), new Vector2(0, 72));
         var dialog = holder.AddComponent<InfoDialoge>();
-        var ok = Ui.Button("InfoOkButton", card.transform, "OK", dialog.HideDialoges, ButtonStyle.Primary);
+        var ok = Ui.Button("InfoOkButton", card.transform, "OK", dialog.HideDialoges, ButtonStyle.Primary).Localize();
         ok.isCancel = true;
         ok.gameObject.Rt().Place(Ui.Bottom, new Vector2(180, Palette.ButtonHeight), new Vector2(0, -24));
         dialog.infoText = text;
@@ -141,7 +142,7 @@ public static class ShellScreens
     public static NameManager NameDialog(Transform parent, AudioSource? click)
     {
         var (screen, card) = Overlay("NameDialog", parent, new Vector2(600, 360));
-        Heading(card.transform, "YOUR NAME");
+        Heading(card.transform, "Your name").Localize();
         CloseButton("NameCloseButton", card.transform, () => { Play(click); screen.SetActive(false); });
 
         var prompt = Ui.Text("NamePrompt", card.transform, "", Palette.Heading, Palette.Primary, TextAnchor.MiddleLeft, FontStyle.Bold);
@@ -154,14 +155,14 @@ public static class ShellScreens
         placeholder.rectTransform.Stretch(14, 0, 14, 0);
         field.onValueChanged.AddListener(v => placeholder.gameObject.SetActive(v.Length == 0));
         // The hint belongs to the input: it appears when the input does.
-        var limit = Ui.Text("NameLimit", field.transform, $"Up to {NameCharacterLimit} characters", Palette.Small, Palette.TextDim, TextAnchor.MiddleLeft);
+        var limit = Ui.Text("NameLimit", field.transform, $"Up to {NameCharacterLimit} characters", Palette.Small, Palette.TextDim, TextAnchor.MiddleLeft).Localize();
         limit.rectTransform.Place(Ui.BottomLeft, new Vector2(300, 24), new Vector2(0, 6), new Vector2(0, 0));
 
-        var required = Ui.Text("NameRequired", card.transform, "A name is required.", Palette.Small, Palette.Destructive, TextAnchor.MiddleRight, FontStyle.Bold);
+        var required = Ui.Text("NameRequired", card.transform, "A name is required.", Palette.Small, Palette.Destructive, TextAnchor.MiddleRight, FontStyle.Bold).Localize();
         required.rectTransform.Place(Ui.TopRight, new Vector2(260, 24), new Vector2(-28, 206));
 
         var manager = screen.AddComponent<NameManager>();
-        var ok = Ui.Button("NameOkButton", card.transform, "OK", manager.SetName, ButtonStyle.Primary, icon: "check");
+        var ok = Ui.Button("NameOkButton", card.transform, "OK", manager.SetName, ButtonStyle.Primary, icon: "check").Localize();
         ok.gameObject.Rt().Place(Ui.Bottom, new Vector2(200, Palette.ButtonHeight), new Vector2(0, -28));
 
         manager.namePanel = screen;
@@ -184,7 +185,7 @@ public static class ShellScreens
     {
         var (screen, card) = Overlay("SettingsScreen", parent, new Vector2(900, 520));
         var c = card.transform;
-        Heading(c, "SETTINGS");
+        Heading(c, "Settings").Localize();
         CloseButton("SettingsCloseButton", c, () => { Play(click); screen.SetActive(false); });
 
         var settings = screen.AddComponent<Settings>();
@@ -192,20 +193,20 @@ public static class ShellScreens
         settings.bgMusicAudioSource = music;
 
         const float left = 32, right = 484, col = 384;
-        Caption(c, "SOUND AND PICTURE", new Vector2(left, 84));
-        settings.AmbientSound = Ui.Toggle("SoundToggle", c, "Sound effects", onChange: _ => settings.Set_AmbientSound());
+        Caption(c, "Sound and picture", new Vector2(left, 84)).Localize();
+        settings.AmbientSound = Ui.Toggle("SoundToggle", c, "Sound effects", onChange: _ => settings.Set_AmbientSound()).Localize();
         Place(settings.AmbientSound, new Vector2(col, 48), new Vector2(left, 112));
-        settings.AmbientMusic = Ui.Toggle("MusicToggle", c, "Music", onChange: _ => settings.Set_AmbientMusic());
+        settings.AmbientMusic = Ui.Toggle("MusicToggle", c, "Music", onChange: _ => settings.Set_AmbientMusic()).Localize();
         Place(settings.AmbientMusic, new Vector2(col, 48), new Vector2(left, 164));
-        settings.amplifyColor = Ui.Toggle("ColorToggle", c, "Colour effect", onChange: _ => settings.Set_AmplifyColor());
+        settings.amplifyColor = Ui.Toggle("ColorToggle", c, "Colour effect", onChange: _ => settings.Set_AmplifyColor()).Localize();
         Place(settings.amplifyColor, new Vector2(col, 48), new Vector2(left, 216));
 
-        Caption(c, "GRAPHICS QUALITY", new Vector2(right, 84));
+        Caption(c, "Graphics quality", new Vector2(right, 84)).Localize();
         var quality = ChoiceRow(c, new Vector2(right, 112), col,
             ("LowQualityToggle", "Low", Settings.QualityLow), ("MidQualityToggle", "Medium", Settings.QualityMedium), ("HighQualityToggle", "High", Settings.QualityHigh),
             settings.SetQualityLevel);
         (settings.lowQualityToggle, settings.midQualityToggle, settings.highQualityToggle) = (quality[0], quality[1], quality[2]);
-        Caption(c, "RESOLUTION", new Vector2(right, 180));
+        Caption(c, "Resolution", new Vector2(right, 180)).Localize();
         var res = ChoiceRow(c, new Vector2(right, 208), col,
             ("LowResToggle", "506p", Settings.ResolutionLow), ("MedResToggle", "720p", Settings.ResolutionMedium), ("HighResToggle", "1080p", Settings.ResolutionHigh),
             settings.SetResolution);
@@ -214,21 +215,21 @@ public static class ShellScreens
         var divider = Ui.Image("Divider", c, Palette.Border, ImageShape.Rect);
         divider.rectTransform.Place(Ui.TopLeft, new Vector2(900 - 2 * left, 1), new Vector2(left, 290));
 
-        Caption(c, "CONTROLS AND VIEW", new Vector2(left, 308));
+        Caption(c, "Controls and view", new Vector2(left, 308)).Localize();
         var sliders = screen.AddComponent<SlidersScript>();
         sliders.source = click;
-        sliders.sensitivitySlider = Ui.Slider("SensitivitySlider", c, "Aim sensitivity", 0.3f, 3f, 1.3f, format: "0.00");
+        sliders.sensitivitySlider = Ui.Slider("SensitivitySlider", c, "Aim sensitivity", 0.3f, 3f, 1.3f, format: "0.00").Localize();
         Place(sliders.sensitivitySlider, new Vector2(col, 56), new Vector2(left, 340));
         sliders.sensitivitySlider.onValueChanged.AddListener(_ => sliders.OnChangeSensitivity());
-        sliders.farSlider = Ui.Slider("FarSlider", c, "View distance", 40f, 200f, 60f, format: "0 m");
+        sliders.farSlider = Ui.Slider("FarSlider", c, "View distance", 40f, 200f, 60f, format: "0 m").Localize();
         Place(sliders.farSlider, new Vector2(col, 56), new Vector2(right, 340));
         sliders.farSlider.onValueChanged.AddListener(_ => sliders.OnChangeFOV());
 
-        var privacy = Ui.Button("PrivacyButton", c, "Privacy policy", null, ButtonStyle.Ghost, icon: "info");
+        var privacy = Ui.Button("PrivacyButton", c, "Privacy policy", null, ButtonStyle.Ghost, icon: "info").Localize();
         privacy.gameObject.Rt().Place(Ui.BottomLeft, new Vector2(220, 48), new Vector2(left, -28));
-        var rate = Ui.Button("RateGameButton", c, "Rate the game", null, ButtonStyle.Ghost, icon: "star");
+        var rate = Ui.Button("RateGameButton", c, "Rate the game", null, ButtonStyle.Ghost, icon: "star").Localize();
         rate.gameObject.Rt().Place(Ui.BottomLeft, new Vector2(220, 48), new Vector2(left + 232, -28));
-        var done = Ui.Button("SettingsDoneButton", c, "Done", () => { Play(click); screen.SetActive(false); }, ButtonStyle.Primary);
+        var done = Ui.Button("SettingsDoneButton", c, "Done", () => { Play(click); screen.SetActive(false); }, ButtonStyle.Primary).Localize();
         done.gameObject.Rt().Place(Ui.BottomRight, new Vector2(180, Palette.ButtonHeight), new Vector2(-32, -26));
 
         screen.SetActive(false);
@@ -246,6 +247,8 @@ public static class ShellScreens
         foreach (var (name, label, code) in new[] { a, b, c })
         {
             var chip = Chip(name, card, label);
+            // Resolutions read the same in every language.
+            if (!char.IsDigit(label[0])) chip.Localize();
             Place(chip, new Vector2(w, 48), new Vector2(at.X + i * (w + 10), at.Y));
             chip.group = group;
             chip.onValueChanged.AddListener(on => { if (on) choose(code); });
@@ -261,9 +264,9 @@ public static class ShellScreens
     {
         var (screen, card) = Overlay("DifficultyScreen", parent, new Vector2(640, 524));
         var c = card.transform;
-        Heading(c, "DIFFICULTY");
+        Heading(c, "Difficulty").Localize();
         CloseButton("DifficultyCloseButton", c, () => { Play(click); screen.SetActive(false); });
-        var note = Ui.Text("DifficultyNote", c, "Takes effect from the next level you start.", Palette.Small, Palette.TextDim, TextAnchor.MiddleLeft);
+        var note = Ui.Text("DifficultyNote", c, "Takes effect from the next level you start.", Palette.Small, Palette.TextDim, TextAnchor.MiddleLeft).Localize();
         note.rectTransform.Place(Ui.TopLeft, new Vector2(560, 24), new Vector2(28, 64));
 
         var menu = screen.AddComponent<GameDifficultyMenu>();
@@ -280,7 +283,7 @@ public static class ShellScreens
         for (var i = 0; i < levels.Length; i++)
         {
             var id = i;
-            var chip = Chip(levels[i].name, c, levels[i].label, levels[i].detail);
+            var chip = Chip(levels[i].name, c, levels[i].label, levels[i].detail).Localize();
             Place(chip, new Vector2(584, 88), new Vector2(28, 104 + i * 100));
             // Any press chooses, even on the level already chosen: the screen then closes as after any choice.
             chip.onValueChanged.AddListener(_ => menu.SetGameDifficulty(id));
@@ -301,25 +304,25 @@ public static class ShellScreens
 
         var like = Ui.Node("LikeScreen", card.transform);
         Ui.Icon("LikeIcon", like.transform, "trophy", Palette.Primary).rectTransform.Place(Ui.Top, new Vector2(48, 48), new Vector2(0, 34));
-        Ui.Text("LikeTitle", like.transform, "Enjoying Strongpoint?", Palette.Heading, Palette.Text, style: FontStyle.Bold)
+        Ui.Text("LikeTitle", like.transform, "Enjoying Strongpoint?", Palette.Heading, Palette.Text, style: FontStyle.Bold).Localize()
             .rectTransform.Place(Ui.Top, new Vector2(520, 40), new Vector2(0, 96));
-        Ui.Text("LikeBody", like.transform, "Tell us how the fight is going.", Palette.Body, Palette.TextDim)
+        Ui.Text("LikeBody", like.transform, "Tell us how the fight is going.", Palette.Body, Palette.TextDim).Localize()
             .rectTransform.Place(Ui.Top, new Vector2(520, 32), new Vector2(0, 142));
-        var yes = Ui.Button("LikeYesButton", like.transform, "Yes, I am", null, ButtonStyle.Primary);
+        var yes = Ui.Button("LikeYesButton", like.transform, "Yes, I am", null, ButtonStyle.Primary).Localize();
         yes.gameObject.Rt().Place(Ui.Bottom, new Vector2(230, Palette.ButtonHeight), new Vector2(125, -32));
-        var no = Ui.Button("LikeNoButton", like.transform, "Not really", null);
+        var no = Ui.Button("LikeNoButton", like.transform, "Not really", null).Localize();
         no.gameObject.Rt().Place(Ui.Bottom, new Vector2(230, Palette.ButtonHeight), new Vector2(-125, -32));
 
         var ask = Ui.Node("RateScreen", card.transform);
         for (var i = 0; i < 5; i++)
             Ui.Icon("Star" + (i + 1), ask.transform, "star", Palette.Primary).rectTransform.Place(Ui.Top, new Vector2(40, 40), new Vector2((i - 2) * 50, 34));
-        Ui.Text("RateTitle", ask.transform, "Would you rate Strongpoint?", Palette.Heading, Palette.Text, style: FontStyle.Bold)
+        Ui.Text("RateTitle", ask.transform, "Would you rate Strongpoint?", Palette.Heading, Palette.Text, style: FontStyle.Bold).Localize()
             .rectTransform.Place(Ui.Top, new Vector2(520, 40), new Vector2(0, 96));
-        Ui.Text("RateBody", ask.transform, "It takes a moment and helps a small studio a lot.", Palette.Body, Palette.TextDim)
+        Ui.Text("RateBody", ask.transform, "It takes a moment and helps a small studio a lot.", Palette.Body, Palette.TextDim).Localize()
             .rectTransform.Place(Ui.Top, new Vector2(520, 32), new Vector2(0, 142));
-        var now = Ui.Button("RateNowButton", ask.transform, "Rate now", rate.RateUsButton, ButtonStyle.Primary, icon: "star");
+        var now = Ui.Button("RateNowButton", ask.transform, "Rate now", rate.RateUsButton, ButtonStyle.Primary, icon: "star").Localize();
         now.gameObject.Rt().Place(Ui.Bottom, new Vector2(230, Palette.ButtonHeight), new Vector2(125, -32));
-        var later = Ui.Button("RateLaterButton", ask.transform, "Later", () => { Play(click); screen.SetActive(false); });
+        var later = Ui.Button("RateLaterButton", ask.transform, "Later", () => { Play(click); screen.SetActive(false); }).Localize();
         later.isCancel = true;
         later.gameObject.Rt().Place(Ui.Bottom, new Vector2(230, Palette.ButtonHeight), new Vector2(-125, -32));
 
@@ -340,11 +343,11 @@ public static class ShellScreens
     {
         var (screen, card) = Overlay("PrivacyPolicyPanel", parent, new Vector2(1000, 580));
         var c = card.transform;
-        Heading(c, "PRIVACY POLICY");
+        Heading(c, "Privacy policy").Localize();
         CloseButton("PrivacyCloseButton", c, () => { Play(click); screen.SetActive(false); });
         var body = Ui.Text("PrivacyText", c, "", Palette.Small, Palette.TextDim, TextAnchor.UpperLeft);
         body.rectTransform.Stretch(32, 78, 32, 96);
-        var ok = Ui.Button("PrivacyOkButton", c, "Close", () => { Play(click); screen.SetActive(false); }, ButtonStyle.Primary);
+        var ok = Ui.Button("PrivacyOkButton", c, "Close", () => { Play(click); screen.SetActive(false); }, ButtonStyle.Primary).Localize();
         ok.gameObject.Rt().Place(Ui.BottomRight, new Vector2(180, Palette.ButtonHeight), new Vector2(-32, -26));
         var policy = screen.AddComponent<PrivacyPolicy>();
         policy.m_Text_privacyPolicy = body;

@@ -1,3 +1,4 @@
+using Strongpoint.Game.Localization;
 using Strongpoint.Game.Campaign;
 using Strongpoint.Game.Campaign.Hud;
 using Strongpoint.Game.Shell;
@@ -91,7 +92,7 @@ public static class LevelHud
 
         var hint = Ui.Panel("ControlHint", play.transform);
         hint.Rt().Place(Ui.Bottom, new Vector2(520, 44), new Vector2(0, -Palette.Margin));
-        Ui.Text("ControlHintText", hint.transform, ControlHint, Palette.Body, Palette.Text);
+        Ui.Text("ControlHintText", hint.transform, ControlHint, Palette.Body, Palette.Text).Localize();
         hint.AddComponent<HideAfter>().seconds = 8f;
         hint.SetActive(false);
         gsm.swipeTutorials = hint;
@@ -104,7 +105,7 @@ public static class LevelHud
         button.gameObject.Rt().Place(Ui.BottomRight, new Vector2(76, 76), new Vector2(-Palette.Margin - 40, -128));
         var bg = button.gameObject.GetComponent<Image>()!;
         bg.shape = ImageShape.Circle;
-        var label = Ui.Text("SlowMotionLabel", button.transform, "SLOW", Palette.Small, Palette.Text, style: FontStyle.Bold);
+        var label = Ui.Text("SlowMotionLabel", button.transform, "Slow", Palette.Small, Palette.Text, style: FontStyle.Bold).Localize().Caps();
         label.rectTransform.Stretch(0, 18, 0, 30);
         var key = Ui.Text("SlowMotionKey", button.transform, "Q", Palette.Small, Palette.Primary, style: FontStyle.Bold);
         key.rectTransform.Stretch(0, 40, 0, 10);
@@ -163,13 +164,13 @@ public static class LevelHud
         panel.gameData = gsm.gameData;
         card.AddComponent<CurrentMission>().panel = panel;
 
-        var playButton = Placed(Ui.Button("PlayButton", card.transform, "Play", null, ButtonStyle.Primary, icon: "play"), Ui.BottomRight, new Vector2(180, Palette.ButtonHeight), new Vector2(-24, -20));
+        var playButton = Placed(Ui.Button("PlayButton", card.transform, "Play", null, ButtonStyle.Primary, icon: "play").Localize(), Ui.BottomRight, new Vector2(180, Palette.ButtonHeight), new Vector2(-24, -20));
         playButton.onClick.AddListener(gsm.PlayClick);
         playButton.onClick.AddListener(gsm.OkButton);
         playButton.gameObject.SetActive(false);
         gsm.playButton = playButton.gameObject;
 
-        var skipButton = Placed(Ui.Button("SkipButton", card.transform, "Skip", null, ButtonStyle.Secondary, icon: "arrow-right"), Ui.BottomRight, new Vector2(180, Palette.ButtonHeight), new Vector2(-24, -20));
+        var skipButton = Placed(Ui.Button("SkipButton", card.transform, "Skip", null, ButtonStyle.Secondary, icon: "arrow-right").Localize(), Ui.BottomRight, new Vector2(180, Palette.ButtonHeight), new Vector2(-24, -20));
         skipButton.isCancel = true;
         skipButton.onClick.AddListener(gsm.PlayClick);
         skipButton.onClick.AddListener(gsm.SkipCutScene);
@@ -186,16 +187,16 @@ public static class LevelHud
     private static void BuildPause(GameStateManager gsm, Transform canvas)
     {
         var (screen, card) = ShadedCard("PauseScreen", "PauseCard", canvas, new Vector2(640, 600));
-        Ui.Text("PauseTitle", card.transform, "PAUSED", Palette.Title, Palette.Text, style: FontStyle.Bold)
+        Ui.Text("PauseTitle", card.transform, "Paused", Palette.Title, Palette.Text, style: FontStyle.Bold).Localize().Caps()
             .rectTransform.Place(Ui.Top, new Vector2(560, 56), new Vector2(0, 20));
 
         var settings = Ui.Node("PauseSettings", card.transform);
         settings.Rt().Place(Ui.Top, new Vector2(520, 330), new Vector2(0, 90));
-        var sensitivity = Ui.Slider("SensitivitySlider", settings.transform, "Aim sensitivity", 0.2f, 3f, 1.3f, format: "0.0");
-        var far = Ui.Slider("ViewDistanceSlider", settings.transform, "View distance", 30f, 150f, 60f, wholeNumbers: true, format: "0");
-        var sound = Ui.Toggle("SoundToggle", settings.transform, "Sound");
-        var music = Ui.Toggle("MusicToggle", settings.transform, "Music");
-        var color = Ui.Toggle("ColorToggle", settings.transform, "Colour effect", PlayerPrefsColour());
+        var sensitivity = Ui.Slider("SensitivitySlider", settings.transform, "Aim sensitivity", 0.2f, 3f, 1.3f, format: "0.0").Localize();
+        var far = Ui.Slider("ViewDistanceSlider", settings.transform, "View distance", 30f, 150f, 60f, wholeNumbers: true, format: "0").Localize();
+        var sound = Ui.Toggle("SoundToggle", settings.transform, "Sound").Localize();
+        var music = Ui.Toggle("MusicToggle", settings.transform, "Music").Localize();
+        var color = Ui.Toggle("ColorToggle", settings.transform, "Colour effect", PlayerPrefsColour()).Localize();
         Ui.Column(settings.transform, 0, 52, 10, 520);
         sound.onValueChanged.AddListener(_ => gsm.Set_AmbientSound());
         music.onValueChanged.AddListener(_ => gsm.Set_AmbientMusic());
@@ -214,7 +215,7 @@ public static class LevelHud
 
         var buttons = Ui.Node("PauseButtons", card.transform);
         buttons.Rt().Place(Ui.Bottom, new Vector2(560, 124), new Vector2(0, -24));
-        var resume = Ui.Button("ResumeButton", buttons.transform, "Resume", gsm.ResumeGame, ButtonStyle.Primary, icon: "play");
+        var resume = Ui.Button("ResumeButton", buttons.transform, "Resume", gsm.ResumeGame, ButtonStyle.Primary, icon: "play").Localize();
         resume.isCancel = true;
         resume.gameObject.Rt().Place(Ui.Top, new Vector2(560, Palette.ButtonHeight));
         LeaveButtons(gsm, buttons.transform, "Pause", 178);
@@ -231,7 +232,7 @@ public static class LevelHud
     private static void BuildFail(GameStateManager gsm, Transform canvas)
     {
         var (screen, card) = ShadedCard("LevelFailScreen", "FailCard", canvas, new Vector2(640, 460));
-        Ui.Text("FailTitle", card.transform, "MISSION FAILED", Palette.Title, Palette.Destructive, style: FontStyle.Bold)
+        Ui.Text("FailTitle", card.transform, "Mission failed", Palette.Title, Palette.Destructive, style: FontStyle.Bold).Localize().Caps()
             .rectTransform.Place(Ui.Top, new Vector2(580, 56), new Vector2(0, 24));
         var timesUp = Ui.Text("TimesUpText", card.transform, GameStateManager.TimeOverText, Palette.Heading, Palette.Primary, style: FontStyle.Bold);
         timesUp.rectTransform.Place(Ui.Top, new Vector2(580, 40), new Vector2(0, 84));
@@ -243,7 +244,7 @@ public static class LevelHud
 
         var buttons = Ui.Node("FailButtons", card.transform);
         buttons.Rt().Place(Ui.Bottom, new Vector2(580, 124), new Vector2(0, -24));
-        Placed(Ui.Button("FailRetryButton", buttons.transform, "Retry", gsm.RetryButton, ButtonStyle.Primary), Ui.Top, new Vector2(580, Palette.ButtonHeight));
+        Placed(Ui.Button("FailRetryButton", buttons.transform, "Retry", gsm.RetryButton, ButtonStyle.Primary).Localize(), Ui.Top, new Vector2(580, Palette.ButtonHeight));
         LeaveButtons(gsm, buttons.transform, "Fail", 284, retry: false);
 
         screen.SetActive(false);
@@ -255,7 +256,7 @@ public static class LevelHud
     private static void BuildWin(GameStateManager gsm, Transform canvas)
     {
         var (screen, card) = ShadedCard("LevelCompletedScreen", "WinCard", canvas, new Vector2(640, 480));
-        Ui.Text("WinTitle", card.transform, "MISSION COMPLETE", Palette.Title, Palette.Primary, style: FontStyle.Bold)
+        Ui.Text("WinTitle", card.transform, "Mission complete", Palette.Title, Palette.Primary, style: FontStyle.Bold).Localize().Caps()
             .rectTransform.Place(Ui.Top, new Vector2(580, 56), new Vector2(0, 24));
 
         var cashRow = Ui.Node("CashRow", card.transform);
@@ -277,7 +278,7 @@ public static class LevelHud
 
         var buttons = Ui.Node("WinButtons", card.transform);
         buttons.Rt().Place(Ui.Bottom, new Vector2(580, 124), new Vector2(0, -24));
-        Placed(Ui.Button("NextButton", buttons.transform, "Next", gsm.NextButton, ButtonStyle.Primary, icon: "arrow-right"), Ui.Top, new Vector2(580, Palette.ButtonHeight));
+        Placed(Ui.Button("NextButton", buttons.transform, "Next", gsm.NextButton, ButtonStyle.Primary, icon: "arrow-right").Localize(), Ui.Top, new Vector2(580, Palette.ButtonHeight));
         LeaveButtons(gsm, buttons.transform, "Win", 184);
 
         screen.SetActive(false);
@@ -298,17 +299,17 @@ public static class LevelHud
 
         var like = Ui.Panel("LikeScreen", prompt.transform);
         like.Rt().Place(Ui.Center, new Vector2(560, 260));
-        Ui.Text("LikeText", like.transform, "Enjoying Strongpoint?", Palette.Heading, Palette.Text, style: FontStyle.Bold)
+        Ui.Text("LikeText", like.transform, "Enjoying Strongpoint?", Palette.Heading, Palette.Text, style: FontStyle.Bold).Localize()
             .rectTransform.Place(Ui.Top, new Vector2(500, 60), new Vector2(0, 40));
-        var yes = Placed(Ui.Button("LikeYesButton", like.transform, "Yes!", null, ButtonStyle.Primary), Ui.Bottom, new Vector2(220, Palette.ButtonHeight), new Vector2(-120, -32));
-        var no = Placed(Ui.Button("LikeNoButton", like.transform, "Not really"), Ui.Bottom, new Vector2(220, Palette.ButtonHeight), new Vector2(120, -32));
+        var yes = Placed(Ui.Button("LikeYesButton", like.transform, "Yes!", null, ButtonStyle.Primary).Localize(), Ui.Bottom, new Vector2(220, Palette.ButtonHeight), new Vector2(-120, -32));
+        var no = Placed(Ui.Button("LikeNoButton", like.transform, "Not really").Localize(), Ui.Bottom, new Vector2(220, Palette.ButtonHeight), new Vector2(120, -32));
 
         var ask = Ui.Panel("RateAskScreen", prompt.transform);
         ask.Rt().Place(Ui.Center, new Vector2(560, 280));
-        Ui.Text("RateText", ask.transform, "Would you rate it? It helps a lot.", Palette.Heading, Palette.Text, style: FontStyle.Bold)
+        Ui.Text("RateText", ask.transform, "Would you rate it? It helps a lot.", Palette.Heading, Palette.Text, style: FontStyle.Bold).Localize()
             .rectTransform.Place(Ui.Top, new Vector2(500, 80), new Vector2(0, 32));
-        var rateNow = Placed(Ui.Button("RateNowButton", ask.transform, "Rate now", rate.RateUsButton, ButtonStyle.Primary, icon: "star"), Ui.Bottom, new Vector2(220, Palette.ButtonHeight), new Vector2(-120, -32));
-        var later = Placed(Ui.Button("RateLaterButton", ask.transform, "No, thanks"), Ui.Bottom, new Vector2(220, Palette.ButtonHeight), new Vector2(120, -32));
+        var rateNow = Placed(Ui.Button("RateNowButton", ask.transform, "Rate now", rate.RateUsButton, ButtonStyle.Primary, icon: "star").Localize(), Ui.Bottom, new Vector2(220, Palette.ButtonHeight), new Vector2(-120, -32));
+        var later = Placed(Ui.Button("RateLaterButton", ask.transform, "No, thanks").Localize(), Ui.Bottom, new Vector2(220, Palette.ButtonHeight), new Vector2(120, -32));
 
         yes.onClick.AddListener(() => { click?.Play(); like.SetActive(false); ask.SetActive(true); });
         no.onClick.AddListener(() => { click?.Play(); rate.SetRatePref(); prompt.SetActive(false); });
@@ -326,7 +327,7 @@ public static class LevelHud
         var text = Ui.Text("InfoDialogText", card.transform, "", Palette.Heading, Palette.Text);
         text.rectTransform.Stretch(24, 24, 24, 90);
         var dialog = shade.AddComponent<InfoDialoge>();
-        var ok = Placed(Ui.Button("InfoDialogOkButton", card.transform, "OK", dialog.HideDialoges, ButtonStyle.Primary, icon: "check"), Ui.Bottom, new Vector2(200, Palette.ButtonHeight), new Vector2(0, -24));
+        var ok = Placed(Ui.Button("InfoDialogOkButton", card.transform, "OK", dialog.HideDialoges, ButtonStyle.Primary, icon: "check").Localize(), Ui.Bottom, new Vector2(200, Palette.ButtonHeight), new Vector2(0, -24));
         ok.isCancel = true;
         dialog.buttonAudioSource = gsm.buttonAudioSource;
         dialog.infoText = text;
@@ -354,8 +355,8 @@ public static class LevelHud
     {
         var offer = Ui.Panel(name + "Offer", card, Palette.Secondary.WithAlpha(0.5f));
         offer.Rt().Place(Ui.Top, size, new Vector2(0, top));
-        Ui.Text(name + "OfferText", offer.transform, text, Palette.Body, Palette.Text, TextAnchor.MiddleLeft).rectTransform.Stretch(20, 0, 220, 0);
-        var button = Placed(Ui.Button(name + "Button", offer.transform, label, onClick, ButtonStyle.Primary, icon: icon),
+        Ui.Text(name + "OfferText", offer.transform, text, Palette.Body, Palette.Text, TextAnchor.MiddleLeft).Localize().rectTransform.Stretch(20, 0, 220, 0);
+        var button = Placed(Ui.Button(name + "Button", offer.transform, label, onClick, ButtonStyle.Primary, icon: icon).Localize(),
             Ui.Right, new Vector2(190, Palette.ButtonHeight), new Vector2(-20, 0));
         return (offer, button);
     }
@@ -364,9 +365,9 @@ public static class LevelHud
     private static void LeaveButtons(GameStateManager gsm, Transform row, string prefix, float width, bool retry = true)
     {
         var size = new Vector2(width, Palette.ButtonHeight);
-        if (retry) Placed(Ui.Button(prefix + "RetryButton", row, "Retry", gsm.RetryButton), Ui.BottomLeft, size);
-        Placed(Ui.Button(prefix + "LevelsButton", row, "Levels", gsm.LevelsButton), retry ? Ui.Bottom : Ui.BottomLeft, size);
-        Placed(Ui.Button(prefix + "MainMenuButton", row, "Main Menu", gsm.MainMenuButton), Ui.BottomRight, size);
+        if (retry) Placed(Ui.Button(prefix + "RetryButton", row, "Retry", gsm.RetryButton).Localize(), Ui.BottomLeft, size);
+        Placed(Ui.Button(prefix + "LevelsButton", row, "Levels", gsm.LevelsButton).Localize(), retry ? Ui.Bottom : Ui.BottomLeft, size);
+        Placed(Ui.Button(prefix + "MainMenuButton", row, "Main Menu", gsm.MainMenuButton).Localize(), Ui.BottomRight, size);
     }
 
     private static Button Placed(Button button, Vector2 anchor, Vector2 size, Vector2 offset = default)

@@ -1,3 +1,4 @@
+using Strongpoint.Game.Localization;
 using Strongpoint.Game.Profile;
 using Strongpoint.Game.Shell;
 
@@ -10,7 +11,7 @@ namespace Strongpoint.Game.Scenes;
 public static class MenusScene
 {
     /// <summary>A screen the scene opens with (authoring scenes use it to show one screen at once).</summary>
-    public enum Opened { None, Settings, Difficulty, Name, Privacy, RatePrompt, Levels, Characters, Gear }
+    public enum Opened { None, Settings, Difficulty, Name, Privacy, RatePrompt, Levels, Characters, Gear, Language }
 
     public static readonly string[] TipTexts =
     [
@@ -31,6 +32,7 @@ public static class MenusScene
         var links = WebLinks.Load();
         var stage = MenuStage.Build(data);
 
+        LanguageManager.Create();
         var audio = new GameObject("MenuAudio");
         var click = ShellSounds.ClickSource("ButtonClickSound", audio.transform);
         var music = ShellSounds.MusicSource("MenuMusic", audio.transform);
@@ -57,6 +59,9 @@ public static class MenusScene
         var loading = LoadingPanel.Build(dialogs.transform);
         loading.panel.SetActive(false);
         var info = ShellScreens.InfoDialog(dialogs.transform, click);
+        var languages = LanguagePanel.Build(dialogs.transform, click);
+        // Under the right-hand column, clear of the figure's drag area.
+        LanguagePanel.OpenButton(hub.screen.transform, languages, click).gameObject.Rt().Place(Ui.TopRight, new Vector2(260, Palette.ButtonHeight), new Vector2(-32, 538));
 
         // ---------- the home screen ----------
         var menu = hub.menu;
@@ -136,6 +141,7 @@ public static class MenusScene
         switch (open)
         {
             case Opened.Settings: settings.screen.SetActive(true); break;
+            case Opened.Language: languages.panel.SetActive(true); break;
             case Opened.Difficulty: difficulty.gameObject.SetActive(true); break;
             case Opened.Name: name.gameObject.SetActive(true); break;
             case Opened.Privacy: privacy.gameObject.SetActive(true); break;

@@ -117,7 +117,26 @@ public sealed class Text : Graphic
     public bool tabular { get; set; }
     /// <summary>Right-to-left text is already shaped and reordered by the caller; this only aligns it.</summary>
     public bool rightToLeft { get; set; }
+    /// <summary>
+    /// The language the text is written in ("ja", "zh-CN", "tr"), when known: it picks between faces
+    /// that share characters (Japanese and Chinese ideographs) and the casing rules of <see cref="allCaps"/>.
+    /// </summary>
+    public string? lang { get; set; }
+    /// <summary>Shown in capitals (headings), by the casing rules of <see cref="lang"/>; the text itself keeps its case.</summary>
+    public bool allCaps { get; set; }
+    /// <summary>The face to draw with where it has the characters; none lets the host choose per run of text.</summary>
+    public Font? font { get; set; }
     public Text() => raycastTarget = false;
+}
+
+/// <summary>A typeface bundled with the game, named by its family; the host maps the name to its font files.</summary>
+public sealed record Font(string name)
+{
+    public static readonly Font Latin = new("DejaVu Sans");
+    public static readonly Font Arabic = new("Noto Sans Arabic UI");
+    public static readonly Font Devanagari = new("Noto Sans Devanagari");
+    public static readonly Font SimplifiedChinese = new("Noto Sans SC");
+    public static readonly Font Japanese = new("Noto Sans JP");
 }
 
 public enum ImageType { Simple, Filled }
