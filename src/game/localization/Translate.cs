@@ -16,6 +16,8 @@ public sealed class Translate : MonoBehaviour
     public int translatedWord;
     /// <summary>The service's base address ("https://host"), a setting; none means the pipeline cannot ask anyone.</summary>
     public string? serviceBaseAddress;
+    /// <summary>Seconds a request may take before the run stops with "the request timed out".</summary>
+    public float requestTimeoutSeconds = 30f;
     /// <summary>The last failure, for the authoring tools (the pipeline itself shows none).</summary>
     public string? lastError;
 
@@ -53,7 +55,7 @@ public sealed class Translate : MonoBehaviour
                 yield break;
             }
             var url = serviceBaseAddress.TrimEnd('/') + "/translate_a/single?client=gtx&sl=" + sourceCode + "&tl=" + targetCode + "&dt=t&q=" + WebRequest.EscapeURL(sourceText);
-            using var request = WebRequest.Get(url);
+            using var request = WebRequest.Get(url, TimeSpan.FromSeconds(requestTimeoutSeconds));
             yield return request.SendWebRequest();
             if (request.error != null)
             {

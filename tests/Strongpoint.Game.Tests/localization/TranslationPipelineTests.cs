@@ -11,6 +11,8 @@ public sealed class TranslationPipelineTests : IDisposable
     private readonly HttpListener _server = new();
     private readonly List<string> _requests = new();
     private readonly string _base;
+    /// <summary>Milliseconds the server waits before it answers.</summary>
+    private int _delay;
     /// <summary>The reply to each request, by its number from 0: status and body.</summary>
     private Func<int, string, (int status, string body)> _reply = (_, q) => (200, Reply("«" + q + "»"));
     private readonly HeadlessHost _host;
@@ -55,6 +57,7 @@ public sealed class TranslationPipelineTests : IDisposable
                 n = _requests.Count;
                 _requests.Add(ctx.Request.RawUrl ?? "");
             }
+            if (_delay > 0) await Task.Delay(_delay);
             var (status, body) = _reply(n, ctx.Request.QueryString["tl"] ?? "");
             var bytes = Encoding.UTF8.GetBytes(body);
             ctx.Response.StatusCode = status;
@@ -113,6 +116,9 @@ public sealed class TranslationPipelineTests : IDisposable
     [InlineData(500, "{}")]                 // the service fails
     [InlineData(200, "{\"error\":1}")]      // a reply that is not the nested list
     [InlineData(200, "[[[5]]]")]
+    [InlineData(200, "<html><body>Service unavailable</body></html>")] // not JSON at all
+    [InlineData(200, "[[[\"Jou")]                                        // JSON cut short
+    [InlineData(200, "")]
     public void A_failing_second_request_keeps_the_first_answer_and_stops_before_the_progress_moves(int status, string body)
     {
         _reply = (n, q) => n == 0 ? (200, Reply("Jouer")) : (status, body);
@@ -160,5 +166,44 @@ public sealed class TranslationPipelineTests : IDisposable
         Assert.Empty(Requests());
         Assert.Equal(0, _db.successfullDownloaded);
         Assert.Equal("no translation service address is set", _translate.lastError);
+    }
+
+    /// <summary>A network fault on the only request: nothing is stored, the run stops with a reason, and nothing throws.</summary>
+    private void StopsCleanly(string because)
+    {
+        _db.Add(new LanguageData { word = "play", translatedTo = 1L << 5 });
+        _db.Translate(null);
+        RunPipeline();
+        Assert.Empty(_db.database![0].wordTranslation);
+        Assert.Equal(0, _db.successfullDownloaded);
+        Assert.Equal(0f, _translate._controller!.progressbar!.fillAmount);
+        Assert.Contains(because, _translate.lastError ?? "(no error)");
+        Assert.False(_translate.IsBusy);
+    }
+
+    [Fact]
+    public void A_refused_connection_stops_the_run()
+    {
+        var listener = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        var closedPort = ((IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop(); // nothing listens there now: the connection is refused
+        _translate.serviceBaseAddress = $"http://127.0.0.1:{closedPort}";
+        StopsCleanly("refused");
+    }
+
+    [Fact]
+    public void An_answer_slower_than_the_timeout_stops_the_run()
+    {
+        _delay = 3000;
+        _translate.requestTimeoutSeconds = 0.5f;
+        StopsCleanly("timed out");
+    }
+
+    [Fact]
+    public void A_huge_reply_is_refused_unread()
+    {
+        _reply = (_, _) => (200, "[[[\"" + new string('x', 3 << 20) + "\"]]]");
+        StopsCleanly("longer than");
     }
 }
