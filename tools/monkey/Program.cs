@@ -15,6 +15,7 @@ public static class Program
     {
         var events = 100_000;
         var seed = 1;
+        var list = false;
         for (var i = 0; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : null;
@@ -22,8 +23,9 @@ public static class Program
             {
                 case "--events" when int.TryParse(value, out var n) && n > 0: events = n; i++; break;
                 case "--seed" when int.TryParse(value, out var s): seed = s; i++; break;
+                case "--list": list = true; break;
                 case "--help" or "-h":
-                    Console.Out.WriteLine("usage: monkey [--events N (100000)] [--seed N (1)]");
+                    Console.Out.WriteLine("usage: monkey [--events N (100000)] [--seed N (1)] [--list: name every control pressed]");
                     return 0;
                 default:
                     Console.Error.WriteLine($"monkey: cannot read '{args[i]}'. usage: monkey [--events N] [--seed N]");
@@ -47,6 +49,8 @@ public static class Program
         foreach (var (scene, frames) in report.FramesInScene.OrderBy(p => p.Key, StringComparer.Ordinal))
             Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene {scene,-18} {frames,9} frames"));
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"controls pressed: {report.ScreensSeen.Count} distinct; restarts {report.Restarts}; ad faults {report.AdFaults}; payouts {report.Payouts}; purchases {report.Purchases}; worst event {report.WorstEventMs:0} ms"));
+        if (list)
+            foreach (var c in report.ScreensSeen.Order(StringComparer.Ordinal)) Console.Out.WriteLine("pressed " + c);
         foreach (var f in report.Faults) Console.Out.WriteLine("fault: " + f);
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"monkey seed {seed}: {report.Events} events, {report.Frames} frames in {watch.Elapsed.TotalSeconds:0} s; exceptions {report.Exceptions}, error lines {report.ErrorLines}, hangs {report.Hangs}, unexplained cash {report.UnexplainedCash}, duplicate payouts {report.DuplicatePayouts}: {(report.Clean ? "clean" : "FAULTS")}"));

@@ -47,7 +47,7 @@ public static class Program
         if (terminal) Console.Out.Write('\r' + new string(' ', 80) + '\r');
         var s = SoakSummary.Of(run);
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"soak {minutes:0} min in {(DateTime.UtcNow - started).TotalSeconds:0} s: {run.LevelsPlayed} levels ({run.Won} won), {run.ArenaVisits} arena visits, {run.MenuVisits} menu visits; resident {s.ResidentAtTen / 1048576.0:0} MB at minute {s.ReferenceMinute} -> {s.ResidentAtEnd / 1048576.0:0} MB at the end (x{s.MemoryRatio:0.00}); frame cost {s.FrameEarly:0} -> {s.FrameLate:0} us ({s.FrameDrift:+0%;-0%}); objects max {s.ObjectsEarly} -> {s.ObjectsLate}; ad records {s.AdRecordsEnd}; error lines {run.Errors}: {(s.Bounded && run.Errors == 0 ? "ok" : "FAULTS")}"));
+            $"soak {minutes:0} min in {(DateTime.UtcNow - started).TotalSeconds:0} s: {run.LevelsPlayed} levels ({run.Won} won), {run.ArenaVisits} arena visits, {run.MenuVisits} menu visits; resident {s.ResidentAtTen / 1048576.0:0} MB at minute {s.ReferenceMinute} -> {s.ResidentAtEnd / 1048576.0:0} MB at the end (x{s.MemoryRatio:0.00}); frame cost {s.FrameEarly:0} -> {s.FrameLate:0} us ({s.FrameDrift:+0%;-0%}); live objects hub {s.Hub.first} -> {s.Hub.last}, arena {s.Arena.first} -> {s.Arena.last}; ad records {s.AdRecordsEnd}; error lines {run.Errors}: {(s.Bounded && run.Errors == 0 ? "ok" : "FAULTS")}"));
         return s.Bounded && run.Errors == 0 ? 0 : 1;
     }
 

@@ -47,6 +47,9 @@ public sealed class SoakRun
     public int Won { get; private set; }
     public int ArenaVisits { get; private set; }
     public int MenuVisits { get; private set; }
+    /// <summary>Live objects at the end of each hub visit and each arena visit: the same scenes, so any growth is a leak.</summary>
+    public List<int> MenuObjects { get; } = new();
+    public List<int> ArenaObjects { get; } = new();
 
     private SoakRun(SoakOptions o) => _o = o;
 
@@ -132,6 +135,7 @@ public sealed class SoakRun
         Time.timeScale = 1f;
         Load(BuildList.Menus);
         Step(20 * 60, total, minuteDone);
+        MenuObjects.Add(_world.Objects.Count);
     }
 
     private void Level(int story, int level, long total, Action<SoakMinute>? minuteDone)
@@ -161,6 +165,7 @@ public sealed class SoakRun
         ArenaVisits++;
         Load(_o.Arena);
         Step(4 * FramesPerMinute, total, minuteDone);
+        ArenaObjects.Add(_world.Objects.Count);
         Time.timeScale = 1f;
     }
 

@@ -11,6 +11,6 @@ public class SoakTests
         var s = SoakSummary.Of(run);
         Assert.Equal(0, run.Errors);
         Assert.True(run.LevelsPlayed >= 2 && run.ArenaVisits >= 2 && run.MenuVisits >= 2, $"{run.LevelsPlayed} levels, {run.ArenaVisits} arenas, {run.MenuVisits} menus");
-        Assert.True(s.Bounded, $"objects {s.ObjectsEarly} -> {s.ObjectsLate}, ad records {s.AdRecordsEnd}");
+        Assert.True(s.Bounded, $"hub objects {s.Hub}, arena objects {s.Arena}, ad records {s.AdRecordsEnd}");
     }
 }
