@@ -4,15 +4,15 @@ namespace Strongpoint.Kit;
 
 /// <summary>
 /// The set-dressing catalogue every level is built from, campaign and sandbox alike: crates, sandbags,
-/// concrete barriers and blocks, walls, barrels, shipping containers, buildings, a truck and the ground,
+/// concrete barriers and blocks, walls, barrels, shipping containers, buildings, a truck, a car and the ground,
 /// each drawn in its level's palette. Each is a solid mesh with a box collider that stops bullets, sight
 /// and characters. Cover pieces are about waist high, so a crouched character hides behind them and a
 /// standing one shoots over.
 /// </summary>
-public static class LevelProps
+public static partial class LevelProps
 {
     public static readonly IReadOnlyList<string> Kinds =
-        ["crate", "sandbags", "barrier", "block", "wall", "barrel", "container", "building", "truck", "ground"];
+        ["crate", "sandbags", "barrier", "block", "wall", "barrel", "container", "building", "truck", "car", "ground"];
 
     /// <summary>Width, height and depth a prop has when the layout gives none.</summary>
     public static Vector3 DefaultSize(string kind) => kind switch
@@ -26,6 +26,7 @@ public static class LevelProps
         "container" => new(6.0f, 2.6f, 2.4f),
         "building" => new(8.0f, 6.0f, 8.0f),
         "truck" => new(2.3f, 2.6f, 5.6f),
+        "car" => new(1.9f, 1.45f, 4.4f),
         "ground" => new(140f, 0.2f, 140f),
         _ => Vector3.One,
     };
@@ -49,6 +50,7 @@ public static class LevelProps
             case "container": Container(mb, size, pal, seed); break;
             case "building": Building(mb, size, pal); break;
             case "truck": Truck(mb, size, pal); break;
+            case "car": Car(go, mb, size, pal, seed); break;
             case "ground": Ground(mb, size, pal, seed); break;
         }
         var r = go.AddComponent<MeshRenderer>();
