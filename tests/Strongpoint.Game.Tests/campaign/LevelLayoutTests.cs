@@ -43,6 +43,10 @@ public class LevelLayoutTests
     [InlineData("{ \"kind\": \"sniper\", \"at\": [2, 0, 40] }", "", "groups[1]: a group with no members")]
     [InlineData("\"kind\": \"sniper\"", "\"kind\": \"ninja\"", "groups[1][0].kind: 'ninja' is not one of")]
     [InlineData("\"prop\": \"crate\"", "\"prop\": \"sofa\"", "props[0].prop: 'sofa' is not one of")]
+    [InlineData("\"prop\": \"crate\"", "\"prop\": \"crate\", \"wheelSpeed\": 4", "props[0].wheelSpeed: a crate has no wheels")]
+    [InlineData("\"prop\": \"crate\"", "\"prop\": \"car\", \"wheelSpeed\": 90", "props[0].wheelSpeed: 90 is not a wheel speed")]
+    [InlineData("\"prop\": \"crate\"", "\"prop\": \"car\", \"drive\": [[5, 0, 11]]", "props[0].wheelSpeed: a vehicle that drives needs its wheels turning forwards")]
+    [InlineData("\"prop\": \"crate\"", "\"prop\": \"car\", \"wheelSpeed\": 6, \"drive\": [[5, 0]]", "props[0].drive[0]: needs three numbers")]
     [InlineData("\"palette\": \"desert\",", "\"palette\": \"desert\", \"time\": { \"minutes\": 1.5, \"seconds\": 10 },", "time.minutes: must be a whole number")]
     [InlineData("\"palette\": \"desert\",", "\"palette\": \"desert\", \"cutScene\": { \"path\": [[0, 5, 0]], \"lookAt\": [0, 0, 0] },", "cutScene.path: needs at least two points")]
     public void A_broken_layout_names_the_file_the_entry_and_the_fault(string find, string replace, string message)

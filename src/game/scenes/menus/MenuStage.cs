@@ -41,9 +41,9 @@ public static class MenuStage
         Prop("crate", new Vector3(-2.3f, 0, -3.1f), new Vector3(0.9f, 0.9f, 0.9f), -10f);
         Prop("barrel", new Vector3(3.1f, 0, -2.4f));
         Prop("sandbags", new Vector3(2.6f, 0, -3.6f), new Vector3(2.6f, 0.9f, 0.7f), 8f);
-        // A car on the showroom rollers, its wheels turning slowly.
-        Prop("block", new Vector3(-5.6f, 0, -2.2f), new Vector3(2.4f, 0.12f, 4.8f), 35f);
-        Prop("car", new Vector3(-5.6f, 0.12f, -2.2f), yaw: 35f, wheelSpeed: 3f);
+        // A car side-on behind the platform, on the showroom's rollers, its wheels turning slowly.
+        Prop("block", new Vector3(-0.9f, 0, -4.75f), new Vector3(2.3f, 0.1f, 4.8f), 90f);
+        Prop("car", new Vector3(-0.9f, 0.1f, -4.75f), yaw: 90f, wheelSpeed: 3f);
         Prop("wall", GunStand + new Vector3(0, 0, -5), new Vector3(12, 5, 0.4f));
 
         var entries = data.source.campaignCharacters!;

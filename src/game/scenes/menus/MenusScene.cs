@@ -1,3 +1,4 @@
+using Strongpoint.Game.Cosmetics;
 using Strongpoint.Game.Profile;
 using Strongpoint.Game.Shell;
 
@@ -118,6 +119,7 @@ public static class MenusScene
         characters.characters = stage.figures;
         characters.characterNames = stage.figureNames;
         characters.buttonAudioSource = click;
+        characterParts.needCash.GetComponent<OnOffManager>()!.buttonAudioSource = click;
         characters.infoDialoge = info;
         characters.previousScreen = hub.screen;
 
@@ -130,6 +132,7 @@ public static class MenusScene
         g.ammoBox = stage.ammoBox;
         g.guns = stage.guns;
         g.buttonAudioSource = click;
+        gear.common.needCash.GetComponent<OnOffManager>()!.buttonAudioSource = click;
         g.infoDialoge = info;
         g.previousScreen = hub.screen;
 
