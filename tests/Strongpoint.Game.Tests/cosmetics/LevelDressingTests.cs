@@ -46,6 +46,16 @@ public class LevelDressingTests
     }
 
     [Fact]
+    public void A_level_keeps_the_players_scope_overlay_on_the_interface_manager()
+    {
+        using var run = LevelRun.Start(2, 1);
+        run.StartPlay();
+        var ui = PlayerUIManager.instance;
+        Assert.NotNull(ui);
+        Assert.Equal("ScopeOverlay", ui.scope?.name);
+    }
+
+    [Fact]
     public void The_patrol_car_rolls_round_its_loop_as_far_as_its_wheels_turn()
     {
         using var run = LevelRun.Start(1, 1);
