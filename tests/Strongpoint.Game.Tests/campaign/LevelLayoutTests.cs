@@ -108,13 +108,16 @@ public class LevelLayoutTests
     [InlineData("container")]
     [InlineData("building")]
     [InlineData("truck")]
+    [InlineData("car")]
     public void Props_stand_on_the_ground_at_their_size_and_are_solid(string kind)
     {
         using var g = GameHost.Boot("Menus");
         var prop = LevelProps.Build(new PropLayout { prop = kind, at = [0, 0, 0] }, LevelPalette.Named("desert"), new GameObject("Props").transform, 3);
         var mesh = prop.GetComponent<MeshRenderer>()!.mesh!;
         var size = LevelProps.DefaultSize(kind);
-        Assert.InRange(mesh.bounds.min.Y, -0.02f, 0.02f);
+        // A vehicle stands on its wheels, which are objects of their own so that they can turn.
+        var bottom = LevelProps.Wheels(prop).Select(w => w.localPosition.Y + w.GetComponent<MeshRenderer>()!.mesh!.bounds.min.Y).Append(mesh.bounds.min.Y).Min();
+        Assert.InRange(bottom, -0.02f, 0.02f);
         Assert.InRange(mesh.bounds.max.Y, size.Y * 0.9f, size.Y * 1.15f);
         // Outward faces enclose a positive volume; a shape built inside out would count against it.
         var volume = 0f;

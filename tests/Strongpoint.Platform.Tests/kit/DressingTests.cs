@@ -41,7 +41,7 @@ public sealed class DressingTests : IDisposable
         var box = car.GetComponent<BoxCollider>()!.bounds;
         var wheels = LevelProps.Wheels(car);
         Assert.Equal(4, wheels.Length);
-        var r = LevelProps.WheelRadius(LevelProps.DefaultSize("car"));
+        var r = LevelProps.WheelRadius("car", LevelProps.DefaultSize("car"));
         foreach (var w in wheels)
         {
             Assert.Equal(r, w.position.Y, 0.01f);
@@ -53,7 +53,8 @@ public sealed class DressingTests : IDisposable
             Assert.InRange(w.position.Z, box.min.Z - 0.05f, box.max.Z + 0.05f);
         }
         Assert.InRange(car.GetComponent<MeshRenderer>()!.mesh!.bounds.max.Y, box.size.Y - 0.1f, box.size.Y + 0.05f);
-        Assert.Empty(LevelProps.Wheels(_w.World.Build(() => LevelProps.Build(new PropLayout { prop = "truck", at = [0, 0, 0] }, LevelPalette.Named("docks"), null, 2))));
+        Assert.Equal(4, LevelProps.Wheels(_w.World.Build(() => LevelProps.Build(new PropLayout { prop = "truck", at = [0, 0, 0] }, LevelPalette.Named("docks"), null, 2))).Length);
+        Assert.Empty(LevelProps.Wheels(_w.World.Build(() => LevelProps.Build(new PropLayout { prop = "container", at = [0, 0, 0] }, LevelPalette.Named("docks"), null, 2))));
     }
 
     [Fact]

@@ -5,16 +5,31 @@ namespace Strongpoint.Kit;
 public static partial class LevelProps
 {
     /// <summary>The props that stand on wheels of their own: a scene can spin them or drive the prop.</summary>
-    public static readonly IReadOnlyList<string> VehicleKinds = ["car"];
+    public static readonly IReadOnlyList<string> VehicleKinds = ["car", "truck"];
 
     /// <summary>The wheels of a vehicle prop, each turning about its own X axis (the axle); none for other props.</summary>
     public static Transform[] Wheels(GameObject prop) =>
         prop.transform.children.Where(c => c.gameObject.name.StartsWith("Wheel", StringComparison.Ordinal)).ToArray();
 
-    /// <summary>How far a wheel of a car of this size reaches from its axle to the road.</summary>
-    public static float WheelRadius(Vector3 size) => Math.Clamp(size.Y * 0.24f, 0.25f, 0.6f);
+    /// <summary>How far a wheel of a vehicle of this kind and size reaches from its axle to the road.</summary>
+    public static float WheelRadius(string kind, Vector3 size) => kind == "truck" ? 0.45f : Math.Clamp(size.Y * 0.24f, 0.25f, 0.6f);
 
-    private static readonly Dictionary<int, Mesh> WheelMeshes = new();
+    private static readonly Dictionary<(int, int), Mesh> WheelMeshes = new();
+
+    /// <summary>Four wheels, objects of their own on the vehicle, their axles across it.</summary>
+    private static void AddWheels(GameObject go, float r, float width, float x, float front, float rear)
+    {
+        var wheel = WheelMesh(r, width);
+        foreach (var (name, side, z) in new[]
+        {
+            ("WheelFL", -1f, front), ("WheelFR", 1f, front), ("WheelRL", -1f, rear), ("WheelRR", 1f, rear),
+        })
+        {
+            var wgo = new GameObject(name, go.transform);
+            wgo.transform.localPosition = new Vector3(side * x, r, z);
+            wgo.AddComponent<MeshRenderer>().mesh = wheel;
+        }
+    }
 
     /// <summary>
     /// A small car: a body at waist height that serves as cover, a glass cabin under the roof, lights at
@@ -24,7 +39,7 @@ public static partial class LevelProps
     {
         var body = seed % 3 == 0 ? pal.accent : seed % 3 == 1 ? pal.metal : pal.rust;
         var dark = Color.Hex("#1E1F21");
-        var r = WheelRadius(s);
+        var r = WheelRadius("car", s);
         var w = s.X; var len = s.Z;
         var sill = r * 0.85f;
         var belt = s.Y * 0.64f;
@@ -47,27 +62,17 @@ public static partial class LevelProps
             mb.Box(new(x, belt - 0.12f, -len * 0.5f - 0.01f), new(0.28f, 0.1f, 0.03f), Color.Hex("#A3231F"));
         }
 
-        var wheel = WheelMesh(r);
         var axle = len * 0.5f - Math.Max(0.75f, r * 2.3f);
-        foreach (var (name, x, z) in new[]
-        {
-            ("WheelFL", -1f, axle), ("WheelFR", 1f, axle), ("WheelRL", -1f, -axle), ("WheelRR", 1f, -axle),
-        })
-        {
-            var wgo = new GameObject(name, go.transform);
-            wgo.transform.localPosition = new Vector3(x * (w * 0.5f - 0.08f), r, z);
-            wgo.AddComponent<MeshRenderer>().mesh = wheel;
-        }
+        AddWheels(go, r, 0.24f, w * 0.5f - 0.08f, axle, -axle);
     }
 
     /// <summary>Tyre, a light hub and three dark spokes, so a turning wheel reads as turning; the axle is X.</summary>
-    private static Mesh WheelMesh(float r)
+    private static Mesh WheelMesh(float r, float width)
     {
-        var key = (int)MathF.Round(r * 1000);
+        var key = ((int)MathF.Round(r * 1000), (int)MathF.Round(width * 1000));
         lock (WheelMeshes)
         {
             if (WheelMeshes.TryGetValue(key, out var m)) return m;
-            const float width = 0.24f;
             var b = new MeshBuilder();
             b.Push(Vector3.Zero, Rot.Euler(0, 0, 90));
             b.Prism(Vector3.Zero, r, width, 14, Color.Hex("#1E1F21"), capColor: Color.Hex("#2A2B2E"));

@@ -49,7 +49,7 @@ public static partial class LevelProps
             case "barrel": Barrel(mb, size, pal, seed); break;
             case "container": Container(mb, size, pal, seed); break;
             case "building": Building(mb, size, pal); break;
-            case "truck": Truck(mb, size, pal); break;
+            case "truck": Truck(go, mb, size, pal); break;
             case "car": Car(go, mb, size, pal, seed); break;
             case "ground": Ground(mb, size, pal, seed); break;
         }
@@ -246,7 +246,7 @@ public static partial class LevelProps
         }
     }
 
-    private static void Truck(MeshBuild mb, Vector3 s, LevelPalette pal)
+    private static void Truck(GameObject go, MeshBuild mb, Vector3 s, LevelPalette pal)
     {
         var w = s.X; var len = s.Z;
         var body = pal.accent;
@@ -257,9 +257,7 @@ public static partial class LevelProps
         mb.Box(new(0, 1.1f, -0.7f), new(w, 0.45f, len - 1.6f), body.Scaled(0.9f));
         mb.PrismX(-w * 0.5f, w * 0.5f, [new(0, len * 0.5f - 1.65f), new(0, -len * 0.5f), new(1.0f, -len * 0.5f), new(1.25f, -0.7f), new(1.0f, len * 0.5f - 1.65f)],
             new Vector3(0, 1.3f, 0), body.Scaled(0.75f));
-        foreach (var z in new[] { len * 0.5f - 1.0f, -len * 0.5f + 1.1f })
-            foreach (var x in new[] { -w * 0.5f, w * 0.5f })
-                mb.Box(new(x, 0.45f, z), new(0.32f, 0.9f, 0.9f), Color.Hex("#1E1F21"));
+        AddWheels(go, 0.45f, 0.32f, w * 0.5f, len * 0.5f - 1.0f, -len * 0.5f + 1.1f);
     }
 
     private static void Ground(MeshBuild mb, Vector3 s, LevelPalette pal, int seed)
