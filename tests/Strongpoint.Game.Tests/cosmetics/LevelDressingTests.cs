@@ -83,5 +83,18 @@ public class LevelDressingTests
         Assert.Equal(2400 * 8f * Mathf.Deg2Rad * car.wheelRadius, travelled, 0.5f);
         Assert.True(farthest > 30f, $"the car only got {farthest:0.0} m from its start");
         Assert.True(Vector3.Distance(car.transform.position, start) < farthest, "the car never came back round");
+
+        // Paused, the car stands and its wheels with it; in slow motion both slow down together.
+        foreach (var (scale, degrees) in new[] { (0f, 0f), (0.4f, 8f * 0.4f), (1f, 8f) })
+        {
+            Time.timeScale = scale;
+            run.Step();
+            var before = car.transform.position;
+            var turn = wheels[0].transform.localRotation;
+            run.Step();
+            Assert.Equal(degrees, wheels[0].speed, 0.001f);
+            Assert.Equal(degrees * Mathf.Deg2Rad * car.wheelRadius, Vector3.Distance(before, car.transform.position), 0.001f);
+            if (scale == 0f) Assert.Equal(turn, wheels[0].transform.localRotation);
+        }
     }
 }

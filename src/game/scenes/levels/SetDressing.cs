@@ -29,6 +29,7 @@ public static class SetDressing
                 drive.points.Add(go.transform.position);
                 foreach (var point in path) drive.points.Add(parent != null ? parent.TransformPoint(LevelLayout.V(point)) : LevelLayout.V(point));
                 drive.wheels = wheels.Select(w => w.GetComponent<TyreRotation>()!).ToArray();
+                drive.wheelSpeed = p.wheelSpeed;
                 var size = p.size is { Length: 3 } s ? LevelLayout.V(s) : LevelProps.DefaultSize(p.prop);
                 drive.wheelRadius = LevelProps.WheelRadius(p.prop, size);
             }
