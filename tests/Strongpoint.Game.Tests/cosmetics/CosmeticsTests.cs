@@ -183,3 +183,19 @@ public class CharacterTestSceneTests
         Assert.Same(test.players[selected].GetComponent<CharacterMotor>(), test.cam!.target);
     }
 }
+
+public class EnemyLineupSceneTests
+{
+    [Fact]
+    public void The_lineup_dresses_its_enemies_anew_every_two_seconds()
+    {
+        using var g = GameHost.Boot(Strongpoint.Game.Scenes.Authoring.EnemyLineupScene.Name);
+        g.StepSeconds(1f);
+        string Looks() => string.Join(" ", EngineObject.FindObjectsOfType<RandomBody>().Select(b => $"{b.hairsIndex}/{b.faceIndex}"));
+        var first = Looks();
+        Assert.Equal(10, EngineObject.FindObjectsOfType<RandomBody>().Length);
+        g.StepSeconds(2f);
+        Assert.NotEqual(first, Looks());
+        Assert.All(EngineObject.FindObjectsOfType<TyreRotation>(), w => Assert.Equal(5f, w.speed));
+    }
+}
