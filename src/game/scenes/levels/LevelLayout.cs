@@ -49,6 +49,8 @@ public sealed partial class LevelLayout
             var l = Load(path);
             // Every enemy of a cover's group must be open to the player's fire from that cover.
             ContentException.ThrowIfAny(LevelSightCheck.Faults(l, path));
+            // Every vehicle that drives keeps to a road clear of the set, the player and the fight.
+            ContentException.ThrowIfAny(VehiclePathCheck.Faults(l, path));
             return string.Create(CultureInfo.InvariantCulture,
                 $"{l.covers.Count} covers, {l.groups.Sum(g => g.Count)} enemies, {l.props.Count} props");
         });
