@@ -48,5 +48,6 @@ public static class BuildList
         new("KitLineup", KitLineupScene.Build),
         new(LanguageScenes.TestingName, LanguageScenes.BuildTesting),
         new(LanguageScenes.TranslationName, () => LanguageScenes.BuildTranslation()),
+        new(EnemyLineupScene.Name, EnemyLineupScene.Build),
     ];
 }

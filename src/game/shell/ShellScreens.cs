@@ -1,4 +1,6 @@
 using Strongpoint.Game.Localization;
+using Strongpoint.Game.Cosmetics;
+
 namespace Strongpoint.Game.Shell;
 
 /// <summary>
@@ -85,6 +87,21 @@ public static class ShellScreens
         if (click != null) click.Play();
     }
 
+    /// <summary>The corner close control of an overlay: the overlay hides itself, after the click.</summary>
+    private static void CloseOwn(string name, Transform card, GameObject screen, AudioSource? click)
+    {
+        var hide = screen.AddComponent<HideGameobject>();
+        CloseButton(name, card, () => { Play(click); hide.HideThis(); });
+    }
+
+    /// <summary>The switch an overlay's buttons show and hide its panels with, each with the click.</summary>
+    private static OnOffManager Switch(GameObject screen, AudioSource? click)
+    {
+        var s = screen.AddComponent<OnOffManager>();
+        s.buttonAudioSource = click;
+        return s;
+    }
+
     // ---------- top bar ----------
 
     /// <summary>The strip across the top: the player's name on the left, cash with its coin on the right.</summary>
@@ -143,7 +160,7 @@ public static class ShellScreens
     {
         var (screen, card) = Overlay("NameDialog", parent, new Vector2(600, 360));
         Heading(card.transform, "Your name").Localize();
-        CloseButton("NameCloseButton", card.transform, () => { Play(click); screen.SetActive(false); });
+        CloseOwn("NameCloseButton", card.transform, screen, click);
 
         var prompt = Ui.Text("NamePrompt", card.transform, "", Palette.Heading, Palette.Primary, TextAnchor.MiddleLeft, FontStyle.Bold);
         prompt.rectTransform.Place(Ui.TopLeft, new Vector2(544, 44), new Vector2(28, 84));
@@ -186,7 +203,8 @@ public static class ShellScreens
         var (screen, card) = Overlay("SettingsScreen", parent, new Vector2(900, 520));
         var c = card.transform;
         Heading(c, "Settings").Localize();
-        CloseButton("SettingsCloseButton", c, () => { Play(click); screen.SetActive(false); });
+        CloseOwn("SettingsCloseButton", c, screen, click);
+        var panels = Switch(screen, click);
 
         var settings = screen.AddComponent<Settings>();
         settings.buttonAudioSource = click;
@@ -229,7 +247,7 @@ public static class ShellScreens
         privacy.gameObject.Rt().Place(Ui.BottomLeft, new Vector2(220, 48), new Vector2(left, -28));
         var rate = Ui.Button("RateGameButton", c, "Rate the game", null, ButtonStyle.Ghost, icon: "star").Localize();
         rate.gameObject.Rt().Place(Ui.BottomLeft, new Vector2(220, 48), new Vector2(left + 232, -28));
-        var done = Ui.Button("SettingsDoneButton", c, "Done", () => { Play(click); screen.SetActive(false); }, ButtonStyle.Primary).Localize();
+        var done = Ui.Button("SettingsDoneButton", c, "Done", () => panels.SetFasle(screen), ButtonStyle.Primary).Localize();
         done.gameObject.Rt().Place(Ui.BottomRight, new Vector2(180, Palette.ButtonHeight), new Vector2(-32, -26));
 
         screen.SetActive(false);
@@ -265,7 +283,7 @@ public static class ShellScreens
         var (screen, card) = Overlay("DifficultyScreen", parent, new Vector2(640, 524));
         var c = card.transform;
         Heading(c, "Difficulty").Localize();
-        CloseButton("DifficultyCloseButton", c, () => { Play(click); screen.SetActive(false); });
+        CloseOwn("DifficultyCloseButton", c, screen, click);
         var note = Ui.Text("DifficultyNote", c, "Takes effect from the next level you start.", Palette.Small, Palette.TextDim, TextAnchor.MiddleLeft).Localize();
         note.rectTransform.Place(Ui.TopLeft, new Vector2(560, 24), new Vector2(28, 64));
 
@@ -322,11 +340,12 @@ public static class ShellScreens
             .rectTransform.Place(Ui.Top, new Vector2(520, 32), new Vector2(0, 142));
         var now = Ui.Button("RateNowButton", ask.transform, "Rate now", rate.RateUsButton, ButtonStyle.Primary, icon: "star").Localize();
         now.gameObject.Rt().Place(Ui.Bottom, new Vector2(230, Palette.ButtonHeight), new Vector2(125, -32));
-        var later = Ui.Button("RateLaterButton", ask.transform, "Later", () => { Play(click); screen.SetActive(false); }).Localize();
+        var panels = Switch(screen, click);
+        var later = Ui.Button("RateLaterButton", ask.transform, "Later", () => panels.SetFasle(screen)).Localize();
         later.isCancel = true;
         later.gameObject.Rt().Place(Ui.Bottom, new Vector2(230, Palette.ButtonHeight), new Vector2(-125, -32));
 
-        yes.onClick.AddListener(() => { Play(click); like.SetActive(false); ask.SetActive(true); });
+        yes.onClick.AddListener(() => { like.SetActive(false); panels.SetActive(ask); });
         // "Not really" ends the prompt for good, the same as rating.
         no.onClick.AddListener(() => { Play(click); rate.SetRatePref(); screen.SetActive(false); });
         no.isCancel = true;
@@ -344,10 +363,11 @@ public static class ShellScreens
         var (screen, card) = Overlay("PrivacyPolicyPanel", parent, new Vector2(1000, 580));
         var c = card.transform;
         Heading(c, "Privacy policy").Localize();
-        CloseButton("PrivacyCloseButton", c, () => { Play(click); screen.SetActive(false); });
+        CloseOwn("PrivacyCloseButton", c, screen, click);
+        var panels = Switch(screen, click);
         var body = Ui.Text("PrivacyText", c, "", Palette.Small, Palette.TextDim, TextAnchor.UpperLeft);
         body.rectTransform.Stretch(32, 78, 32, 96);
-        var ok = Ui.Button("PrivacyOkButton", c, "Close", () => { Play(click); screen.SetActive(false); }, ButtonStyle.Primary).Localize();
+        var ok = Ui.Button("PrivacyOkButton", c, "Close", () => panels.SetFasle(screen), ButtonStyle.Primary).Localize();
         ok.gameObject.Rt().Place(Ui.BottomRight, new Vector2(180, Palette.ButtonHeight), new Vector2(-32, -26));
         var policy = screen.AddComponent<PrivacyPolicy>();
         policy.m_Text_privacyPolicy = body;

@@ -54,7 +54,7 @@ public static class LevelEffects
             {
                 var patch = new GameObject($"Patch{v}", parent.transform);
                 for (var i = 0; i < layout.patches[v].Count; i++)
-                    LevelProps.Build(layout.patches[v][i], palette, patch.transform, 60 + v * 13 + i);
+                    SetDressing.Prop(layout.patches[v][i], palette, patch.transform, 60 + v * 13 + i);
                 loader.patches.Add(patch);
             }
             loader.HideAllPatches();

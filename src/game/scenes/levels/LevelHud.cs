@@ -1,6 +1,7 @@
 using Strongpoint.Game.Localization;
 using Strongpoint.Game.Campaign;
 using Strongpoint.Game.Campaign.Hud;
+using Strongpoint.Game.Cosmetics;
 using Strongpoint.Game.Shell;
 using Strongpoint.Kit;
 
@@ -87,6 +88,8 @@ public static class LevelHud
         var kit = KitHud.Create(play.transform);
         gsm.playerHealth = kit.health;
         gsm.playerGunAmmo = kit.ammo;
+        // The player's interface pieces kept in one place for level scripts that want them.
+        play.AddComponent<PlayerUIManager>().scope = kit.transform.FindDeep("ScopeOverlay")?.gameObject;
 
         gsm.sloMo = BuildSlowMotion(play.transform);
 

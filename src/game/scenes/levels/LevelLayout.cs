@@ -51,6 +51,8 @@ public sealed partial class LevelLayout
             var l = Load(path);
             // Every enemy of a cover's group must be open to the player's fire from that cover.
             ContentException.ThrowIfAny(LevelSightCheck.Faults(l, path));
+            // Every vehicle that drives keeps to a road clear of the set, the player and the fight.
+            ContentException.ThrowIfAny(VehiclePathCheck.Faults(l, path));
             return string.Create(CultureInfo.InvariantCulture,
                 $"{l.covers.Count} covers, {l.groups.Sum(g => g.Count)} enemies, {l.props.Count} props");
         });
@@ -68,6 +70,9 @@ public sealed partial class LevelLayout
 
     /// <summary>How far from the middle of the world anything may stand, and the largest side a box may have, in metres.</summary>
     public const float WorldReach = 1000f, LargestSide = 200f;
+
+    /// <summary>The fastest a vehicle's wheels may turn, in degrees per frame.</summary>
+    public const float MaxWheelSpeed = 45f;
 
     /// <summary>Every fault of the layout; none when a level can be built from it.</summary>
     public List<DataFault> Faults(string file)
@@ -104,6 +109,18 @@ public sealed partial class LevelLayout
             Point(entry, "at", p.at);
             if (p.size != null) Size(entry, "size", p.size);
             Yaw(entry, p.yaw);
+            var vehicle = LevelProps.VehicleKinds.Contains(p.prop);
+            if (!float.IsFinite(p.wheelSpeed) || MathF.Abs(p.wheelSpeed) > MaxWheelSpeed)
+                Fault(entry, "wheelSpeed", $"{N(p.wheelSpeed)} is not a wheel speed; it is degrees per frame, -{N(MaxWheelSpeed)} to {N(MaxWheelSpeed)}");
+            else if (p.wheelSpeed != 0 && !vehicle)
+                Fault(entry, "wheelSpeed", $"a {p.prop} has no wheels; only {string.Join(", ", LevelProps.VehicleKinds)} turn theirs");
+            if (p.drive != null)
+            {
+                if (!vehicle) Fault(entry, "drive", $"a {p.prop} does not drive; only {string.Join(", ", LevelProps.VehicleKinds)} do");
+                else if (p.drive.Count == 0) Fault(entry, "drive", "needs at least one point to drive to");
+                else if (!(p.wheelSpeed > 0)) Fault(entry, "wheelSpeed", "a vehicle that drives needs its wheels turning forwards, above 0");
+                for (var d = 0; d < p.drive.Count; d++) Point(entry, $"drive[{N(d)}]", p.drive[d]);
+            }
         }
 
         if (!LevelPalette.Names.Contains(palette))

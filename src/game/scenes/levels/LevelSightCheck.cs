@@ -26,7 +26,8 @@ public static class LevelSightCheck
     public static IReadOnlyList<DataFault> Faults(LevelLayout layout, string file)
     {
         var faults = new List<DataFault>();
-        var boxes = layout.props.Where(p => !LevelProps.IsFlush(p.prop)).Select(Box.Of).ToList();
+        // A vehicle that drives is never sure to stand where it started, so it counts as no blocker.
+        var boxes = layout.props.Where(p => !LevelProps.IsFlush(p.prop) && p.drive == null).Select(Box.Of).ToList();
         for (var i = 0; i < layout.covers.Count && i < layout.groups.Count; i++)
         {
             var stand = FiringPosition(layout, layout.covers[i]);

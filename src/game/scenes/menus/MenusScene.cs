@@ -1,4 +1,5 @@
 using Strongpoint.Game.Localization;
+using Strongpoint.Game.Cosmetics;
 using Strongpoint.Game.Profile;
 using Strongpoint.Game.Shell;
 
@@ -123,6 +124,7 @@ public static class MenusScene
         characters.characters = stage.figures;
         characters.characterNames = stage.figureNames;
         characters.buttonAudioSource = click;
+        characterParts.needCash.GetComponent<OnOffManager>()!.buttonAudioSource = click;
         characters.infoDialoge = info;
         characters.previousScreen = hub.screen;
 
@@ -135,6 +137,7 @@ public static class MenusScene
         g.ammoBox = stage.ammoBox;
         g.guns = stage.guns;
         g.buttonAudioSource = click;
+        gear.common.needCash.GetComponent<OnOffManager>()!.buttonAudioSource = click;
         g.infoDialoge = info;
         g.previousScreen = hub.screen;
 

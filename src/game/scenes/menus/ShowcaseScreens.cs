@@ -1,4 +1,5 @@
 using Strongpoint.Game.Localization;
+using Strongpoint.Game.Cosmetics;
 using Strongpoint.Game.Selection;
 using Strongpoint.Game.Shell;
 
@@ -157,7 +158,9 @@ public static class ShowcaseScreens
             .rectTransform.Place(Ui.Top, new Vector2(480, 56), new Vector2(0, 124));
         var needFree = Ui.Button(prefix + "NeedCashFreeCashButton", card.transform, "Free 50 cash", null, ButtonStyle.Primary, icon: "coin").Localize();
         needFree.gameObject.Rt().Place(Ui.Bottom, new Vector2(230, Palette.ButtonHeight), new Vector2(125, -28));
-        var close = Ui.Button(prefix + "NeedCashCloseButton", card.transform, "Close", () => needCash.SetActive(false)).Localize();
+        // The scene gives the switch its click along with the showcase's.
+        var panels = needCash.AddComponent<OnOffManager>();
+        var close = Ui.Button(prefix + "NeedCashCloseButton", card.transform, "Close", () => panels.SetFasle(needCash)).Localize();
         close.isCancel = true;
         close.gameObject.Rt().Place(Ui.Bottom, new Vector2(230, Palette.ButtonHeight), new Vector2(-125, -28));
         needCash.SetActive(false);

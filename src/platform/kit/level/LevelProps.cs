@@ -4,12 +4,12 @@ namespace Strongpoint.Kit;
 
 /// <summary>
 /// The set-dressing catalogue every level is built from, campaign and sandbox alike: crates, sandbags,
-/// concrete barriers and blocks, walls, barrels, shipping containers, buildings, a truck and the ground,
+/// concrete barriers and blocks, walls, barrels, shipping containers, buildings, a truck, a car and the ground,
 /// each drawn in its level's palette. Each is a solid mesh with a box collider that stops bullets, sight
 /// and characters. Cover pieces are about waist high, so a crouched character hides behind them and a
 /// standing one shoots over.
 /// </summary>
-public static class LevelProps
+public static partial class LevelProps
 {
     public static readonly IReadOnlyList<string> Kinds =
         ["crate", "sandbags", "barrier", "block", "wall", "barrel", "container", "building", "truck", "ground",
@@ -30,12 +30,12 @@ public static class LevelProps
         "container" => new(6.0f, 2.6f, 2.4f),
         "building" => new(8.0f, 6.0f, 8.0f),
         "truck" => new(2.3f, 2.6f, 5.6f),
+        "car" => new(1.9f, 1.45f, 4.4f),
         "ground" => new(140f, 0.2f, 140f),
         "tank" => new(6.0f, 7.0f, 6.0f),
         "railcar" => new(2.8f, 3.6f, 12.0f),
         "mast" => new(2.0f, 24.0f, 2.0f),
         "rails" => new(2.4f, 0.14f, 20.0f),
-        "car" => new(1.8f, 1.35f, 4.2f),
         "deck" => new(20f, 0.3f, 40f),
         _ => Vector3.One,
     };
@@ -58,13 +58,13 @@ public static class LevelProps
             case "barrel": Barrel(mb, size, pal, seed); break;
             case "container": Container(mb, size, pal, seed); break;
             case "building": Building(mb, size, pal); break;
-            case "truck": Truck(mb, size, pal); break;
+            case "truck": Truck(go, mb, size, pal); break;
+            case "car": Car(go, mb, size, pal, seed); break;
             case "ground": Ground(mb, size, pal, seed); break;
             case "tank": Tank(mb, size, pal, seed); break;
             case "railcar": Railcar(mb, size, pal, seed); break;
             case "mast": Mast(mb, size, pal); break;
             case "rails": Rails(mb, size, pal); break;
-            case "car": Car(mb, size, pal, seed); break;
             case "deck": Deck(mb, size, pal); break;
         }
         var r = go.AddComponent<MeshRenderer>();
@@ -261,7 +261,7 @@ public static class LevelProps
         }
     }
 
-    private static void Truck(MeshBuild mb, Vector3 s, LevelPalette pal)
+    private static void Truck(GameObject go, MeshBuild mb, Vector3 s, LevelPalette pal)
     {
         var w = s.X; var len = s.Z;
         var body = pal.accent;
@@ -272,9 +272,7 @@ public static class LevelProps
         mb.Box(new(0, 1.1f, -0.7f), new(w, 0.45f, len - 1.6f), body.Scaled(0.9f));
         mb.PrismX(-w * 0.5f, w * 0.5f, [new(0, len * 0.5f - 1.65f), new(0, -len * 0.5f), new(1.0f, -len * 0.5f), new(1.25f, -0.7f), new(1.0f, len * 0.5f - 1.65f)],
             new Vector3(0, 1.3f, 0), body.Scaled(0.75f));
-        foreach (var z in new[] { len * 0.5f - 1.0f, -len * 0.5f + 1.1f })
-            foreach (var x in new[] { -w * 0.5f, w * 0.5f })
-                mb.Box(new(x, 0.45f, z), new(0.32f, 0.9f, 0.9f), Color.Hex("#1E1F21"));
+        AddWheels(go, 0.45f, 0.32f, w * 0.5f, len * 0.5f - 1.0f, -len * 0.5f + 1.1f);
     }
 
     private static void Ground(MeshBuild mb, Vector3 s, LevelPalette pal, int seed)
@@ -376,20 +374,6 @@ public static class LevelProps
             mb.Box(new(0, 0.06f, z), new(s.X * 0.95f, 0.06f, 0.24f), pal.woodFrame.Scaled(0.8f));
         foreach (var x in new[] { -0.72f * s.X / 2.4f, 0.72f * s.X / 2.4f })
             mb.Box(new(x, s.Y - 0.03f, 0), new(0.08f, 0.08f, s.Z), pal.metal.Scaled(1.25f));
-    }
-
-    /// <summary>A car body, nose to +Z: waist-high cover with a cabin, dark glass and four wheels.</summary>
-    private static void Car(MeshBuild mb, Vector3 s, LevelPalette pal, int seed)
-    {
-        var paint = (seed % 4) switch { 0 => pal.accent, 1 => pal.metal.Scaled(1.3f), 2 => pal.rust, _ => pal.plaster.Scaled(0.9f) };
-        var dark = Color.Hex("#1E1F21");
-        mb.Box(new(0, 0.55f, 0), new(s.X, s.Y * 0.5f, s.Z), paint);
-        mb.Box(new(0, s.Y * 0.5f + 0.35f + (s.Y * 0.5f - 0.35f) * 0.5f, -s.Z * 0.06f), new(s.X * 0.86f, s.Y * 0.5f - 0.35f + 0.35f, s.Z * 0.5f), paint.Scaled(0.95f));
-        mb.Box(new(0, s.Y * 0.78f, -s.Z * 0.06f), new(s.X * 0.88f, s.Y * 0.26f, s.Z * 0.46f), pal.window);
-        foreach (var z in new[] { -s.Z * 0.32f, s.Z * 0.32f })
-            foreach (var x in new[] { -s.X * 0.5f, s.X * 0.5f })
-                mb.Box(new(x, 0.3f, z), new(0.22f, 0.6f, 0.62f), dark);
-        mb.Box(new(0, 0.55f, s.Z * 0.5f + 0.01f), new(s.X * 0.8f, 0.12f, 0.03f), dark.Scaled(1.4f));
     }
 
     /// <summary>
