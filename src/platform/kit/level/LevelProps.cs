@@ -30,7 +30,7 @@ public static partial class LevelProps
         "container" => new(6.0f, 2.6f, 2.4f),
         "building" => new(8.0f, 6.0f, 8.0f),
         "truck" => new(2.3f, 2.6f, 5.6f),
-        "car" => new(1.9f, 1.45f, 4.4f),
+        "car" => new(1.8f, 1.35f, 4.2f),
         "ground" => new(140f, 0.2f, 140f),
         "tank" => new(6.0f, 7.0f, 6.0f),
         "railcar" => new(2.8f, 3.6f, 12.0f),
