@@ -17,6 +17,8 @@ public sealed class PlayerController : MonoBehaviour
     public ControlMode mode = ControlMode.Cover;
     /// <summary>Pitch limits of the view, degrees (negative looks up).</summary>
     public float minPitch = -55f, maxPitch = 60f;
+    /// <summary>Behind cover the view stays within a natural range: up to a rooftop, down to the ground beyond the cover.</summary>
+    public float coverMinPitch = -30f, coverMaxPitch = 22f;
     /// <summary>Behind cover the aim may swing this far either side of the way the cover faces.</summary>
     public float coverYawLimit = 85f;
     /// <summary>Seconds the character stays up after its last shot before ducking again.</summary>
@@ -49,6 +51,9 @@ public sealed class PlayerController : MonoBehaviour
     private float _recoilDebt;
     private bool _lockedCursor;
     private int _settleFrames;
+
+    private float LowPitch => mode == ControlMode.Cover ? coverMinPitch : minPitch;
+    private float HighPitch => mode == ControlMode.Cover ? coverMaxPitch : maxPitch;
 
     public WeaponDescription? equipped => _gun is { weapon: not null, isEquipped: true } g ? g.weapon : null;
     public bool isEquipped => _gun?.isEquipped ?? false;
@@ -109,7 +114,7 @@ public sealed class PlayerController : MonoBehaviour
         _lastShot = Time.time;
         var kick = gun.weapon?.recoil ?? 1f;
         if (_input is { zoom: true }) kick *= 0.6f;
-        viewPitch = Mathf.Clamp(viewPitch - kick, minPitch, maxPitch);
+        viewPitch = Mathf.Clamp(viewPitch - kick, LowPitch, HighPitch);
         viewYaw += (Rng.value - 0.5f) * kick * 0.35f;
         _recoilDebt += kick * recoilRecovery;
     }
@@ -161,7 +166,7 @@ public sealed class PlayerController : MonoBehaviour
         {
             var back = MathF.Min(_recoilDebt, dt * 14f);
             _recoilDebt -= back;
-            viewPitch = Mathf.Clamp(viewPitch + back, minPitch, maxPitch);
+            viewPitch = Mathf.Clamp(viewPitch + back, LowPitch, HighPitch);
         }
 
         SetCursor(mode == ControlMode.Free || aimHeld);
@@ -170,7 +175,7 @@ public sealed class PlayerController : MonoBehaviour
         var look = _input.ReadLook(pointer);
         lookControl = true;
         viewYaw += look.X;
-        viewPitch = Mathf.Clamp(viewPitch + look.Y, minPitch, maxPitch);
+        viewPitch = Mathf.Clamp(viewPitch + look.Y, LowPitch, HighPitch);
         if (mode == ControlMode.Cover)
         {
             var off = Mathf.Clamp(Mathf.DeltaAngle(_coverYaw, viewYaw), -coverYawLimit, coverYawLimit);
