@@ -78,7 +78,8 @@ internal static class Shaders
             {
                 // Only the hull's far side shows, as a rim around the silhouette.
                 if (dot(n, toCam) > 0.0) discard;
-                col = base.rgb;
+                // The outline's own colour, whatever the colours of the mesh it rims (a black coat too).
+                col = uTint.rgb;
             }
             else if (uMode == 1)
             {

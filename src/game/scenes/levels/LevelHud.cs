@@ -65,6 +65,8 @@ public static class LevelHud
     {
         var play = Ui.Node("GameplayScreen", canvas);
         gsm.gameplayScreen = play;
+        // First under the play screen, so it tints the world and not the HUD drawn over it.
+        var slowLook = SlowMotionLook.Create(play.transform);
 
         var timeBar = Ui.Panel("TimeBar", play.transform);
         timeBar.Rt().Place(Ui.Top, new Vector2(176, 64), new Vector2(0, Palette.Margin));
@@ -72,6 +74,8 @@ public static class LevelHud
         timeText.tabular = true;
         gsm.timeBar = timeBar;
         gsm.timeText = timeText;
+        EnemiesLeft.Create(play.transform, timeBar);
+        play.AddComponent<WokenEnemyOutline>();
 
         var info = Ui.Text("InfoText", play.transform, "", Palette.Body, Palette.Text);
         info.rectTransform.Place(Ui.Top, new Vector2(700, 32), new Vector2(0, 92));
@@ -88,6 +92,7 @@ public static class LevelHud
         gsm.playerGunAmmo = kit.ammo;
 
         gsm.sloMo = BuildSlowMotion(play.transform);
+        slowLook.ability = gsm.sloMo;
 
         var hint = Ui.Panel("ControlHint", play.transform);
         hint.Rt().Place(Ui.Bottom, new Vector2(520, 44), new Vector2(0, -Palette.Margin));

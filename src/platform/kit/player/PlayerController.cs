@@ -33,6 +33,8 @@ public sealed class PlayerController : MonoBehaviour
     public bool lookControl { get; private set; }
     /// <summary>The point under the crosshair.</summary>
     public Vector3 aimPoint { get; private set; }
+    /// <summary>The character under the crosshair, if the aim meets one (the crosshair turns red over an enemy).</summary>
+    public CharacterMotor? aimedCharacter { get; private set; }
 
     /// <summary>Scripted input for demos, tutorials and tests: when set it stands in for aim and fire.</summary>
     public bool scriptedAim, scriptedFire;
@@ -132,6 +134,7 @@ public sealed class PlayerController : MonoBehaviour
     {
         if (_motor == null || _gun == null || _input == null) return;
         lookControl = false;
+        if (_motor.isDead || Time.timeScale < 0.01f || !_gun.isEquipped) aimedCharacter = null;
         if (_motor.isDead || Time.timeScale < 0.01f)
         {
             SetCursor(false);
@@ -248,7 +251,11 @@ public sealed class PlayerController : MonoBehaviour
         var skip = MathF.Max(0f, Vector3.Dot(_motor!.eyePosition - origin, forward) - 0.3f);
         var start = origin + forward * skip;
         if (Runtime.World.Physics.Raycast(new Ray(start, forward), out var hit, aimRange, ignore: gameObject))
+        {
+            aimedCharacter = hit.collider.GetComponentInParent<CharacterMotor>();
             return hit.point;
+        }
+        aimedCharacter = null;
         return start + forward * aimRange;
     }
 }
