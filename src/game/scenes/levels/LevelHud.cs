@@ -196,8 +196,8 @@ public static class LevelHud
 
         var settings = Ui.Node("PauseSettings", card.transform);
         settings.Rt().Place(Ui.Top, new Vector2(520, 330), new Vector2(0, 90));
-        var sensitivity = Ui.Slider("SensitivitySlider", settings.transform, "Aim sensitivity", 0.2f, 3f, 1.3f, format: "0.0");
-        var far = Ui.Slider("ViewDistanceSlider", settings.transform, "View distance", 30f, 150f, 60f, wholeNumbers: true, format: "0");
+        var sensitivity = SlidersScript.SensitivitySlider("SensitivitySlider", settings.transform);
+        var far = SlidersScript.FarSlider("ViewDistanceSlider", settings.transform);
         var sound = Ui.Toggle("SoundToggle", settings.transform, "Sound");
         var music = Ui.Toggle("MusicToggle", settings.transform, "Music");
         var color = Ui.Toggle("ColorToggle", settings.transform, "Colour effect", PlayerPrefsColour());
@@ -236,8 +236,8 @@ public static class LevelHud
     private static void BuildFail(GameStateManager gsm, Transform canvas)
     {
         var (screen, card) = ShadedCard("LevelFailScreen", "FailCard", canvas, new Vector2(640, 460));
-        Ui.Text("FailTitle", card.transform, "MISSION FAILED", Palette.Title, Palette.Destructive, style: FontStyle.Bold)
-            .rectTransform.Place(Ui.Top, new Vector2(580, 56), new Vector2(0, 24));
+        var title = Ui.Text("FailTitle", card.transform, "MISSION FAILED", Palette.Title, Palette.Destructive, style: FontStyle.Bold);
+        title.rectTransform.Place(Ui.Top, new Vector2(580, 56), new Vector2(0, 24));
         var timesUp = Ui.Text("TimesUpText", card.transform, GameStateManager.TimeOverText, Palette.Heading, Palette.Primary, style: FontStyle.Bold);
         timesUp.rectTransform.Place(Ui.Top, new Vector2(580, 40), new Vector2(0, 84));
         gsm.timesUpText = timesUp;
@@ -245,6 +245,14 @@ public static class LevelHud
         var (offer, _) = VideoOffer("SkipLevel", card.transform, new Vector2(580, 120), 140, "Stuck here? Watch a video and skip to the next level.",
             "Skip level", gsm.SkipLevelWatchVideo, "play");
         gsm.skipLevel = offer;
+
+        // The card closes up round what it shows: a plain fail has no time-over line, and the offer goes
+        // when "no video" is dismissed.
+        var stack = card.AddComponent<CardStack>();
+        stack.rows.Add(new CardStack.Row(title.rectTransform, 24));
+        stack.rows.Add(new CardStack.Row(timesUp.rectTransform, 4));
+        stack.rows.Add(new CardStack.Row(offer.Rt(), 16));
+        stack.bottom = 40 + 124 + 24;
 
         var buttons = Ui.Node("FailButtons", card.transform);
         buttons.Rt().Place(Ui.Bottom, new Vector2(580, 124), new Vector2(0, -24));
