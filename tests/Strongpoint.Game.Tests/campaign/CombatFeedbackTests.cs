@@ -158,4 +158,25 @@ public class CombatFeedbackTests
         Assert.False(run.IsShown("SlowMotionVignette"));
         Assert.Equal(1f, Runtime.World.Audio.EffectsPitch);
     }
+
+    [Theory]
+    [InlineData(180f, 2)]  // from behind the cover, out of sight: the bottom edge
+    [InlineData(90f, 1)]   // from the right, beside the view
+    [InlineData(-90f, 3)]  // from the left
+    public void Fire_from_outside_the_view_lights_the_screen_edge_towards_it(float bearing, int edge)
+    {
+        var (run, player, _) = AtFirstCover();
+        using var __ = run;
+        var health = player.GetComponent<CharacterHealth>()!;
+        health.takingDamage = true;
+        var cam = KitCamera.Main()!;
+        var yaw = Rot.Yaw(V3.Flat(cam.transform.forward)) + bearing;
+        var source = player.transform.position + Vector3.Transform(Vector3.UnitZ, Rot.Euler(0, yaw, 0)) * 15f + new Vector3(0, 1.4f, 0);
+        health.Damage(new DamageInfo(20f, V3.SafeNormalize(player.transform.position - source), source));
+        run.Step();
+        var indicator = run.G.World.FindAnyByName("DamageIndicator")!.GetComponent<DamageIndicator>()!;
+        var strongest = Enumerable.Range(0, 4).OrderByDescending(indicator.StrengthOf).First();
+        Assert.Equal(edge, strongest);
+        Assert.True(indicator.StrengthOf(edge) > 0.3f);
+    }
 }
