@@ -241,4 +241,22 @@ public sealed class PlayerTests : IDisposable
         }
         else Assert.Equal(0, faded);
     }
+
+    [Fact]
+    public void Ducked_behind_cover_the_camera_keeps_watching_over_it()
+    {
+        var p = Player(ControlMode.Cover);
+        var motor = p.GetComponent<CharacterMotor>()!;
+        var cam = Camera(motor);
+        _w.Box("Cover", new Vector3(0, 0.6f, 0.8f), new Vector3(2.6f, 1.2f, 0.6f));
+        p.GetComponent<PlayerController>()!.Equip(KitWorld.Rifle);
+        _w.Seconds(1f);
+        Assert.True(motor.crouching);
+        Assert.True(motor.height < 1.2f, "the body is not down behind the cover");
+        // The view passes over the cover's top to the ground beyond it.
+        var eye = cam.transform.position;
+        Assert.True(eye.Y > 1.5f, $"the camera sank behind the cover to {eye.Y:0.00}");
+        Assert.False(Runtime.World.Physics.Raycast(new Ray(eye, new Vector3(0, 1.25f, 1.1f) - eye), out _, Vector3.Distance(eye, new Vector3(0, 1.25f, 1.1f)), ignore: p),
+            "the cover blocks the view just over its top");
+    }
 }

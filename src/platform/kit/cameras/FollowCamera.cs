@@ -133,7 +133,10 @@ public sealed class FollowCamera : MonoBehaviour
         }
 
         _aim = Mathf.MoveTowards(_aim, t.isAiming ? 1f : 0f, dt * 6f);
-        var pivotHeight = t.height * pivotShare;
+        // Ducked behind cover with a gun out, the camera stays at standing height: the player watches the
+        // fight over the cover while the body keeps down.
+        var inCover = controller is { mode: ControlMode.Cover, isEquipped: true } && controller.isActiveAndEnabled;
+        var pivotHeight = (inCover ? t.standingHeight : t.height) * pivotShare;
         if (aimHeight > 0f) pivotHeight = Mathf.Lerp(pivotHeight, aimHeight * t.standingHeight / 1.8f, _aim);
         var pivot = t.transform.position + new Vector3(0, pivotHeight, 0);
         if (t.isDead) pivot = t.transform.position + new Vector3(0, 0.9f, 0);
