@@ -63,7 +63,8 @@ public sealed class GameWindow : IDisposable
         _windowOpen = true;
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(640, 360);
-        RL.SetTargetFPS(_options.Fps);
+        // The frame cap is kept here rather than by raylib, so the wait can look at the events as it goes.
+        RL.SetTargetFPS(0);
         WindowIcon.Apply();
         if (_options.Fullscreen) RL.ToggleBorderlessWindowed();
 
@@ -144,6 +145,7 @@ public sealed class GameWindow : IDisposable
             var dt = (float)Math.Clamp(now - last, 0.0, MaxDelta);
             last = now;
 
+            _input.Sample();
             HandleWindowKeys();
             _input.SwallowEnter = _swallowEnter;
             _input.Read(world.Input);
@@ -170,18 +172,38 @@ public sealed class GameWindow : IDisposable
             }
             else RL.EndDrawing();
             if (done) break;
+            WaitForNextFrame(clock, now);
             if (stats.Frames % 600 == 0) world.Log.Write(LogLevel.Debug, stats.Summary());
         }
         world.Log.Write(LogLevel.Info, stats.Summary());
         return DesktopApp.ExitOk;
     }
 
+    /// <summary>
+    /// Holds the frame cap. The wait goes in steps of about a millisecond and reads the window's events
+    /// after each, so a click or a tap that is down and up again within one frame is still seen.
+    /// </summary>
+    private void WaitForNextFrame(Stopwatch clock, double frameStart)
+    {
+        if (_options.Fps <= 0) return;
+        var until = frameStart + 1.0 / _options.Fps;
+        while (true)
+        {
+            var left = until - clock.Elapsed.TotalSeconds;
+            if (left <= 0) break;
+            if (left > 0.0015) Thread.Sleep(1);
+            else Thread.SpinWait(200);
+            _input.Sample();
+            RL.PollInputEvents();
+        }
+    }
+
     /// <summary>F11 and Alt+Enter switch between the window and borderless fullscreen.</summary>
     private void HandleWindowKeys()
     {
         var alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
-        var altEnter = alt && (RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter));
-        if (RL.IsKeyPressed(KeyboardKey.F11) || altEnter) RL.ToggleBorderlessWindowed();
+        var altEnter = alt && (_input.Pressed(KeyboardKey.Enter) || _input.Pressed(KeyboardKey.KpEnter));
+        if (_input.Pressed(KeyboardKey.F11) || altEnter) RL.ToggleBorderlessWindowed();
         // The Enter of Alt+Enter must not also press the focused button, now or when Alt lifts first.
         if (altEnter) _swallowEnter = true;
         else if (!RL.IsKeyDown(KeyboardKey.Enter) && !RL.IsKeyDown(KeyboardKey.KpEnter)) _swallowEnter = false;

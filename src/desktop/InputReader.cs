@@ -37,6 +37,14 @@ public sealed class InputReader
     private bool _cursorDisabled;
     private bool _backspaceGap;
 
+    // What the window's events showed between frames: the frame waits in short steps and looks after
+    // each, so a press that is down and up again before the next frame still counts for a frame.
+    private readonly bool[] _mouseSeen = new bool[3];
+    private readonly List<KeyboardKey> _keysPressed = new();
+    private readonly List<int> _chars = new();
+    private float _wheel;
+    private bool _backspaceRepeat;
+
     /// <summary>The pad that feeds the game: the first one connected.</summary>
     public int Pad { get; private set; } = -1;
 
@@ -87,34 +95,58 @@ public sealed class InputReader
         return list.ToArray();
     }
 
+    /// <summary>
+    /// Keeps what the events polled last brought (presses, typed text, buttons seen down, the wheel)
+    /// until the frame reads them. Call before every poll of the window's events.
+    /// </summary>
+    public void Sample()
+    {
+        for (var k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed()) _keysPressed.Add((KeyboardKey)k);
+        for (var cp = RL.GetCharPressed(); cp != 0; cp = RL.GetCharPressed()) _chars.Add(cp);
+        for (var b = 0; b < _mouseSeen.Length; b++)
+            if (RL.IsMouseButtonDown((Raylib_cs.MouseButton)b) || RL.IsMouseButtonPressed((Raylib_cs.MouseButton)b)) _mouseSeen[b] = true;
+        _wheel += RL.GetMouseWheelMove();
+        if (RL.IsKeyPressedRepeat(KeyboardKey.Backspace)) _backspaceRepeat = true;
+    }
+
+    /// <summary>The key went down since the last frame (or is going down now).</summary>
+    public bool Pressed(KeyboardKey key) => RL.IsKeyPressed(key) || _keysPressed.Contains(key);
+
     public void Read(InputState input)
     {
+        Sample();
         input.WindowWidth = Math.Max(1, RL.GetScreenWidth());
         input.WindowHeight = Math.Max(1, RL.GetScreenHeight());
 
         input.RawKeys.Clear();
         foreach (var (code, key, alt) in Keys)
             if (RL.IsKeyDown(key) || (alt != KeyboardKey.Null && RL.IsKeyDown(alt))) input.RawKeys.Add(code);
-        // A tap shorter than a frame is down and up again before the window is polled; raylib's queue
-        // of presses still has it, so it counts as held for this one frame.
-        for (var k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
-            if (ByKey.TryGetValue((KeyboardKey)k, out var code)) input.RawKeys.Add(code);
+        // A tap shorter than a frame is down and up again before the frame reads the keys; the queue of
+        // presses still has it, so it counts as held for this one frame.
+        foreach (var k in _keysPressed)
+            if (ByKey.TryGetValue(k, out var code)) input.RawKeys.Add(code);
         if (SwallowEnter) input.RawKeys.Remove(KeyCode.Return);
 
         // Held Backspace repeats: the engine reacts to key-down edges, so a repeat is a one-frame gap
         // followed by the key again.
         if (_backspaceGap) input.RawKeys.Remove(KeyCode.Backspace);
-        _backspaceGap = !_backspaceGap && RL.IsKeyPressedRepeat(KeyboardKey.Backspace);
+        _backspaceGap = !_backspaceGap && _backspaceRepeat;
 
         input.RawText.Clear();
-        for (var cp = RL.GetCharPressed(); cp != 0; cp = RL.GetCharPressed())
+        foreach (var cp in _chars)
             if (cp >= 0x20 && cp <= 0x10FFFF && (cp < 0xD800 || cp > 0xDFFF)) input.RawText.Append(char.ConvertFromUtf32(cp));
 
-        input.RawMouse[0] = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
-        input.RawMouse[1] = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Right);
-        input.RawMouse[2] = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Middle);
+        // The same for the mouse: a click that came and went between two frames is held for one.
+        for (var b = 0; b < _mouseSeen.Length; b++)
+            input.RawMouse[b] = RL.IsMouseButtonDown((Raylib_cs.MouseButton)b) || _mouseSeen[b];
         input.RawMousePosition = RL.GetMousePosition();
-        input.RawWheel += RL.GetMouseWheelMove();
+        input.RawWheel += _wheel;
+
+        _keysPressed.Clear();
+        _chars.Clear();
+        Array.Clear(_mouseSeen);
+        _wheel = 0f;
+        _backspaceRepeat = false;
 
         ReadPad(input);
     }

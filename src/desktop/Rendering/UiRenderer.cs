@@ -311,6 +311,12 @@ internal sealed class UiRenderer : IDisposable
                     return;
             }
         }
+        if (img.softness > 0f)
+        {
+            // A feathered edge: the shadow path with its caster moved out of the way.
+            _shapes.Draw(px, kind, fill, radius, 0, default, ring, soft: img.softness * _scale, hole: new Vector3(1e6f, 0, 0));
+            return;
+        }
         _shapes.Draw(px, kind, fill, radius, ringBorder, Gpu.ToRaylib(borderColor), ring);
     }
 

@@ -182,7 +182,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var item = new DrawItem(r, mesh, model, vc.Z);
             if (r.layer == RenderLayer.Overlay) _overlay.Add(item);
             else if (r.emissive && r.layer == RenderLayer.Effect) _additive.Add(item);
-            else if (r.color.a < 0.999f) _transparent.Add(item);
+            else if (r.color.a * r.alpha < 0.999f) _transparent.Add(item);
             else _opaque.Add(item);
             if (r.outline.a > 0.001f && r.layer != RenderLayer.Effect) _outlined.Add(item);
         }
@@ -240,7 +240,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var count = _meshes.Bind(d.mesh);
         if (count == 0) return;
         SetModel(d);
-        _world.Set("uTint", Gpu.ToVector(d.renderer.color));
+        var tint = d.renderer.color;
+        _world.Set("uTint", Gpu.ToVector(tint with { a = tint.a * d.renderer.alpha }));
         _world.Set("uMode", lit ? 0 : 1);
         if (overlay) _world.Set("uOverlay", 1f);
         Rlgl.DrawVertexArray(0, count);

@@ -236,10 +236,10 @@ public static class ShellScreens
         Caption(c, "Controls and view", new Vector2(left, 308)).Localize();
         var sliders = screen.AddComponent<SlidersScript>();
         sliders.source = click;
-        sliders.sensitivitySlider = Ui.Slider("SensitivitySlider", c, "Aim sensitivity", 0.3f, 3f, 1.3f, format: "0.00").Localize();
+        sliders.sensitivitySlider = SlidersScript.SensitivitySlider("SensitivitySlider", c).Localize();
         Place(sliders.sensitivitySlider, new Vector2(col, 56), new Vector2(left, 340));
         sliders.sensitivitySlider.onValueChanged.AddListener(_ => sliders.OnChangeSensitivity());
-        sliders.farSlider = Ui.Slider("FarSlider", c, "View distance", 40f, 200f, 60f, format: "0 m").Localize();
+        sliders.farSlider = SlidersScript.FarSlider("FarSlider", c).Localize();
         Place(sliders.farSlider, new Vector2(col, 56), new Vector2(right, 340));
         sliders.farSlider.onValueChanged.AddListener(_ => sliders.OnChangeFOV());
 

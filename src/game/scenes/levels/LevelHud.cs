@@ -67,6 +67,8 @@ public static class LevelHud
     {
         var play = Ui.Node("GameplayScreen", canvas);
         gsm.gameplayScreen = play;
+        // First under the play screen, so it tints the world and not the HUD drawn over it.
+        var slowLook = SlowMotionLook.Create(play.transform);
 
         var timeBar = Ui.Panel("TimeBar", play.transform);
         timeBar.Rt().Place(Ui.Top, new Vector2(176, 64), new Vector2(0, Palette.Margin));
@@ -74,6 +76,8 @@ public static class LevelHud
         timeText.tabular = true;
         gsm.timeBar = timeBar;
         gsm.timeText = timeText;
+        EnemiesLeft.Create(play.transform, timeBar);
+        play.AddComponent<WokenEnemyOutline>();
 
         var info = Ui.Text("InfoText", play.transform, "", Palette.Body, Palette.Text);
         info.rectTransform.Place(Ui.Top, new Vector2(700, 32), new Vector2(0, 92));
@@ -92,6 +96,7 @@ public static class LevelHud
         play.AddComponent<PlayerUIManager>().scope = kit.transform.FindDeep("ScopeOverlay")?.gameObject;
 
         gsm.sloMo = BuildSlowMotion(play.transform);
+        slowLook.ability = gsm.sloMo;
 
         var hint = Ui.Panel("ControlHint", play.transform);
         hint.Rt().Place(Ui.Bottom, new Vector2(520, 44), new Vector2(0, -Palette.Margin));
@@ -195,8 +200,8 @@ public static class LevelHud
 
         var settings = Ui.Node("PauseSettings", card.transform);
         settings.Rt().Place(Ui.Top, new Vector2(520, 330), new Vector2(0, 90));
-        var sensitivity = Ui.Slider("SensitivitySlider", settings.transform, "Aim sensitivity", 0.2f, 3f, 1.3f, format: "0.0").Localize();
-        var far = Ui.Slider("ViewDistanceSlider", settings.transform, "View distance", 30f, 150f, 60f, wholeNumbers: true, format: "0").Localize();
+        var sensitivity = SlidersScript.SensitivitySlider("SensitivitySlider", settings.transform).Localize();
+        var far = SlidersScript.FarSlider("ViewDistanceSlider", settings.transform).Localize();
         var sound = Ui.Toggle("SoundToggle", settings.transform, "Sound").Localize();
         var music = Ui.Toggle("MusicToggle", settings.transform, "Music").Localize();
         var color = Ui.Toggle("ColorToggle", settings.transform, "Colour effect", PlayerPrefsColour()).Localize();
@@ -235,8 +240,8 @@ public static class LevelHud
     private static void BuildFail(GameStateManager gsm, Transform canvas)
     {
         var (screen, card) = ShadedCard("LevelFailScreen", "FailCard", canvas, new Vector2(640, 460));
-        Ui.Text("FailTitle", card.transform, "Mission failed", Palette.Title, Palette.Destructive, style: FontStyle.Bold).Localize().Caps()
-            .rectTransform.Place(Ui.Top, new Vector2(580, 56), new Vector2(0, 24));
+        var title = Ui.Text("FailTitle", card.transform, "Mission failed", Palette.Title, Palette.Destructive, style: FontStyle.Bold).Localize().Caps();
+        title.rectTransform.Place(Ui.Top, new Vector2(580, 56), new Vector2(0, 24));
         var timesUp = Ui.Text("TimesUpText", card.transform, GameStateManager.TimeOverText, Palette.Heading, Palette.Primary, style: FontStyle.Bold);
         timesUp.rectTransform.Place(Ui.Top, new Vector2(580, 40), new Vector2(0, 84));
         gsm.timesUpText = timesUp;
@@ -244,6 +249,14 @@ public static class LevelHud
         var (offer, _) = VideoOffer("SkipLevel", card.transform, new Vector2(580, 120), 140, "Stuck here? Watch a video and skip to the next level.",
             "Skip level", gsm.SkipLevelWatchVideo, "play");
         gsm.skipLevel = offer;
+
+        // The card closes up round what it shows: a plain fail has no time-over line, and the offer goes
+        // when "no video" is dismissed.
+        var stack = card.AddComponent<CardStack>();
+        stack.rows.Add(new CardStack.Row(title.rectTransform, 24));
+        stack.rows.Add(new CardStack.Row(timesUp.rectTransform, 4));
+        stack.rows.Add(new CardStack.Row(offer.Rt(), 16));
+        stack.bottom = 40 + 124 + 24;
 
         var buttons = Ui.Node("FailButtons", card.transform);
         buttons.Rt().Place(Ui.Bottom, new Vector2(580, 124), new Vector2(0, -24));

@@ -155,6 +155,8 @@ public sealed class Image : Graphic
     public float cornerRadius { get; set; } = 8f;
     public Color borderColor { get; set; } = Color.clear;
     public float borderWidth { get; set; }
+    /// <summary>Feather of the shape's edge in reference pixels; 0 is a crisp edge (a soft ring makes a vignette).</summary>
+    public float softness { get; set; }
     /// <summary>Name of a drawn icon (coin, lock, pause, play, gear, star, arrow-left, arrow-right, close, check...).</summary>
     public string? icon { get; set; }
 }
