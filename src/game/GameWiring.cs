@@ -21,5 +21,9 @@ public static class GameWiring
         world.Provide<CameraBuilder>((entry, _) => CampaignTemplates.FollowCameraOf(entry));
         world.Provide<PlayerSensitivity>(v => EngineObject.FindObjectOfType<PlayerInput>()?.SetSensitivity(v));
         CampaignKitRules.Install();
+        // The player's controls, window and readability choices hold from the first frame on.
+        PlayerControls.Apply();
+        DisplaySettings.Apply();
+        Readability.Apply();
     }
 }

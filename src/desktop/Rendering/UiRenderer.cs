@@ -354,8 +354,11 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
         if (t.text.Length == 0) return;
-        DrawString(t.text, px, t.fontSize, bold, t.alignment, t.wrap, t.tabular, t.rightToLeft, color);
+        DrawString(t.text, px, t.fontSize * TypeScale(t), bold, t.alignment, t.wrap, t.tabular, t.rightToLeft, color);
     }
+
+    /// <summary>How much larger the interface scale draws this text than its size says.</summary>
+    private static float TypeScale(EText t) => t.GetComponent<RectTransform>()?.worldScale ?? 1f;
 
     /// <summary>An input's text, or its dim placeholder, clipped to the field; the end stays in view, with a blinking caret while focused.</summary>
     private void DrawFieldText(EText t, InputField field, Rectangle px, RColor color, float alpha, World world)
@@ -367,7 +370,7 @@ internal sealed class UiRenderer : IDisposable
         var clip = field.GetComponent<RectTransform>() is { } frt ? ToPixels(frt.rect, AppearanceOf(field.gameObject).rise) : px;
         Gpu.Flush();
         RL.BeginScissorMode((int)clip.X, (int)clip.Y, (int)clip.Width, (int)clip.Height);
-        var end = DrawString(shown, px, t.fontSize, bold, t.alignment, wrap: false, t.tabular, t.rightToLeft, c, keepEndVisible: !empty);
+        var end = DrawString(shown, px, t.fontSize * TypeScale(t), bold, t.alignment, wrap: false, t.tabular, t.rightToLeft, c, keepEndVisible: !empty);
         if (field.focused && field.IsInteractable() && ((long)(_now * 1000) / 530) % 2 == 0)
         {
             var caretX = empty ? (t.rightToLeft ? px.X + px.Width - 2 : px.X) : end.x;
@@ -382,7 +385,7 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>
     /// Lays out and draws a string in a pixel rectangle. Returns where the last line ends (for a caret).
     /// </summary>
-    private (float x, float y, float lineHeight) DrawString(string s, Rectangle px, int fontSize, bool bold, TextAnchor anchor, bool wrap, bool tabular, bool rtl,
+    private (float x, float y, float lineHeight) DrawString(string s, Rectangle px, float fontSize, bool bold, TextAnchor anchor, bool wrap, bool tabular, bool rtl,
         RColor color, bool keepEndVisible = false)
     {
         var em = MathF.Max(1f, fontSize * _scale);

@@ -177,12 +177,14 @@ public static class ShellScreens
 
     // ---------- settings ----------
 
-    public sealed record SettingsParts(GameObject screen, Settings settings, SlidersScript sliders, Button privacyButton, Button rateButton);
+    public sealed record SettingsParts(GameObject screen, Settings settings, SlidersScript sliders, Button privacyButton, Button rateButton,
+        DesktopSettings desktop, Button controlsButton);
 
     /// <summary>The campaign menu's settings screen, hidden until opened.</summary>
     public static SettingsParts SettingsScreen(Transform parent, AudioSource click, AudioSource music)
     {
-        var (screen, card) = Overlay("SettingsScreen", parent, new Vector2(900, 520));
+        const float width = 1180, height = 640;
+        var (screen, card) = Overlay("SettingsScreen", parent, new Vector2(width, height));
         var c = card.transform;
         Heading(c, "SETTINGS");
         CloseButton("SettingsCloseButton", c, () => { Play(click); screen.SetActive(false); });
@@ -190,8 +192,11 @@ public static class ShellScreens
         var settings = screen.AddComponent<Settings>();
         settings.buttonAudioSource = click;
         settings.bgMusicAudioSource = music;
+        var desktop = screen.AddComponent<DesktopSettings>();
+        desktop.buttonAudioSource = click;
 
-        const float left = 32, right = 484, col = 384;
+        // Three columns: sound and readability, the picture and the window, the controls.
+        const float left = 32, middle = 420, right = 808, col = 340;
         Caption(c, "SOUND AND PICTURE", new Vector2(left, 84));
         settings.AmbientSound = Ui.Toggle("SoundToggle", c, "Sound effects", onChange: _ => settings.Set_AmbientSound());
         Place(settings.AmbientSound, new Vector2(col, 48), new Vector2(left, 112));
@@ -200,29 +205,48 @@ public static class ShellScreens
         settings.amplifyColor = Ui.Toggle("ColorToggle", c, "Colour effect", onChange: _ => settings.Set_AmplifyColor());
         Place(settings.amplifyColor, new Vector2(col, 48), new Vector2(left, 216));
 
-        Caption(c, "GRAPHICS QUALITY", new Vector2(right, 84));
-        var quality = ChoiceRow(c, new Vector2(right, 112), col,
-            ("LowQualityToggle", "Low", Settings.QualityLow), ("MidQualityToggle", "Medium", Settings.QualityMedium), ("HighQualityToggle", "High", Settings.QualityHigh),
-            settings.SetQualityLevel);
+        Caption(c, ControlTexts.ReadabilityCaption, new Vector2(left, 290));
+        desktop.shapeMarkersToggle = Ui.Toggle("ShapeMarkersToggle", c, ControlTexts.ShapeMarkers, onChange: _ => desktop.SetShapeMarkers());
+        Place(desktop.shapeMarkersToggle, new Vector2(col, 48), new Vector2(left, 318));
+        desktop.captionsToggle = Ui.Toggle("CaptionsToggle", c, ControlTexts.Captions, onChange: _ => desktop.SetCaptions());
+        Place(desktop.captionsToggle, new Vector2(col, 48), new Vector2(left, 370));
+        desktop.interfaceScaleSlider = Ui.Slider("InterfaceScaleSlider", c, ControlTexts.InterfaceScale, Readability.MinScale / 10f, Readability.MaxScale / 10f,
+            1f, wholeNumbers: true, format: "0'0 %'");
+        Place(desktop.interfaceScaleSlider, new Vector2(col, 56), new Vector2(left, 426));
+        desktop.interfaceScaleSlider.onValueChanged.AddListener(_ => desktop.SetInterfaceScale());
+
+        Caption(c, "GRAPHICS QUALITY", new Vector2(middle, 84));
+        var quality = ChoiceRow(c, new Vector2(middle, 112), col, settings.SetQualityLevel,
+            ("LowQualityToggle", "Low", Settings.QualityLow), ("MidQualityToggle", "Medium", Settings.QualityMedium), ("HighQualityToggle", "High", Settings.QualityHigh));
         (settings.lowQualityToggle, settings.midQualityToggle, settings.highQualityToggle) = (quality[0], quality[1], quality[2]);
-        Caption(c, "RESOLUTION", new Vector2(right, 180));
-        var res = ChoiceRow(c, new Vector2(right, 208), col,
-            ("LowResToggle", "506p", Settings.ResolutionLow), ("MedResToggle", "720p", Settings.ResolutionMedium), ("HighResToggle", "1080p", Settings.ResolutionHigh),
-            settings.SetResolution);
+        Caption(c, "RESOLUTION", new Vector2(middle, 180));
+        var res = ChoiceRow(c, new Vector2(middle, 208), col, id => { settings.SetResolution(id); desktop.ResolutionChosen(); },
+            ("LowResToggle", "506p", Settings.ResolutionLow), ("MedResToggle", "720p", Settings.ResolutionMedium), ("HighResToggle", "1080p", Settings.ResolutionHigh));
         (settings.lowResToggle, settings.medResToggle, settings.highResToggle) = (res[0], res[1], res[2]);
+        Caption(c, ControlTexts.DisplayCaption, new Vector2(middle, 276));
+        var modes = ChoiceRow(c, new Vector2(middle, 304), col, desktop.SetWindowMode,
+            ("WindowedToggle", ControlTexts.Windowed, DisplaySettings.ModeWindowed), ("FullscreenToggle", ControlTexts.Fullscreen, DisplaySettings.ModeFullscreen),
+            ("BorderlessToggle", ControlTexts.Borderless, DisplaySettings.ModeBorderless));
+        (desktop.windowedToggle, desktop.fullscreenToggle, desktop.borderlessToggle) = (modes[0], modes[1], modes[2]);
+        Caption(c, ControlTexts.FrameCapCaption, new Vector2(middle, 372));
+        var caps = ChoiceRow(c, new Vector2(middle, 400), col, desktop.SetFrameCap,
+            DisplaySettings.FrameCaps.Select(f => ("FrameCap" + (f > 0 ? f.ToString(System.Globalization.CultureInfo.InvariantCulture) : "Off") + "Toggle",
+                f > 0 ? f.ToString(System.Globalization.CultureInfo.InvariantCulture) : ControlTexts.NoCap, f)).ToArray());
+        for (var i = 0; i < caps.Length; i++) desktop.frameCapToggles.Add((DisplaySettings.FrameCaps[i], caps[i]));
+        desktop.vSyncToggle = Ui.Toggle("VSyncToggle", c, ControlTexts.VSync, onChange: _ => desktop.SetVSync());
+        Place(desktop.vSyncToggle, new Vector2(col, 48), new Vector2(middle, 460));
 
-        var divider = Ui.Image("Divider", c, Palette.Border, ImageShape.Rect);
-        divider.rectTransform.Place(Ui.TopLeft, new Vector2(900 - 2 * left, 1), new Vector2(left, 290));
-
-        Caption(c, "CONTROLS AND VIEW", new Vector2(left, 308));
+        Caption(c, "CONTROLS AND VIEW", new Vector2(right, 84));
         var sliders = screen.AddComponent<SlidersScript>();
         sliders.source = click;
         sliders.sensitivitySlider = Ui.Slider("SensitivitySlider", c, "Aim sensitivity", 0.3f, 3f, 1.3f, format: "0.00");
-        Place(sliders.sensitivitySlider, new Vector2(col, 56), new Vector2(left, 340));
+        Place(sliders.sensitivitySlider, new Vector2(col, 56), new Vector2(right, 112));
         sliders.sensitivitySlider.onValueChanged.AddListener(_ => sliders.OnChangeSensitivity());
         sliders.farSlider = Ui.Slider("FarSlider", c, "View distance", 40f, 200f, 60f, format: "0 m");
-        Place(sliders.farSlider, new Vector2(col, 56), new Vector2(right, 340));
+        Place(sliders.farSlider, new Vector2(col, 56), new Vector2(right, 188));
         sliders.farSlider.onValueChanged.AddListener(_ => sliders.OnChangeFOV());
+        var controls = Ui.Button("ControlsButton", c, ControlTexts.OpenButton, null, icon: "gear");
+        Place(controls, new Vector2(col, Palette.ButtonHeight), new Vector2(right, 272));
 
         var privacy = Ui.Button("PrivacyButton", c, "Privacy policy", null, ButtonStyle.Ghost, icon: "info");
         privacy.gameObject.Rt().Place(Ui.BottomLeft, new Vector2(220, 48), new Vector2(left, -28));
@@ -232,18 +256,17 @@ public static class ShellScreens
         done.gameObject.Rt().Place(Ui.BottomRight, new Vector2(180, Palette.ButtonHeight), new Vector2(-32, -26));
 
         screen.SetActive(false);
-        return new SettingsParts(screen, settings, sliders, privacy, rate);
+        return new SettingsParts(screen, settings, sliders, privacy, rate, desktop, controls);
     }
 
-    /// <summary>Three chips of one choice; choosing one writes its code through the handler.</summary>
-    private static Toggle[] ChoiceRow(Transform card, Vector2 at, float width, (string name, string label, int code) a, (string name, string label, int code) b,
-        (string name, string label, int code) c, Action<int> choose)
+    /// <summary>Chips of one choice side by side; choosing one writes its code through the handler.</summary>
+    private static Toggle[] ChoiceRow(Transform card, Vector2 at, float width, Action<int> choose, params (string name, string label, int code)[] choices)
     {
         var group = new GameObject("ChoiceGroup", card).AddComponent<ToggleGroup>();
         var chips = new List<Toggle>();
-        var w = (width - 2 * 10) / 3f;
+        var w = (width - (choices.Length - 1) * 10) / choices.Length;
         var i = 0;
-        foreach (var (name, label, code) in new[] { a, b, c })
+        foreach (var (name, label, code) in choices)
         {
             var chip = Chip(name, card, label);
             Place(chip, new Vector2(w, 48), new Vector2(at.X + i * (w + 10), at.Y));

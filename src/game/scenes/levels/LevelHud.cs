@@ -13,8 +13,6 @@ namespace Strongpoint.Game.Scenes.Levels;
 /// </summary>
 public static class LevelHud
 {
-    public const string ControlHint = "Hold right mouse to aim — left mouse to fire";
-
     public static void Build(GameStateManager gsm)
     {
         BuildSounds(gsm);
@@ -25,10 +23,12 @@ public static class LevelHud
 
         BuildGameplay(gsm, hud.transform);
         BuildObjective(gsm, screens.transform);
-        BuildPause(gsm, screens.transform);
+        var pauseControls = BuildPause(gsm, screens.transform);
         BuildFail(gsm, screens.transform);
         BuildWin(gsm, screens.transform);
         BuildRate(gsm, dialogs.transform);
+        var controls = ControlsScreen.Build(dialogs.transform, gsm.buttonAudioSource);
+        pauseControls.onClick.AddListener(() => { gsm.PlayClick(); controls.gameObject.SetActive(true); });
         BuildInfoDialog(gsm, dialogs.transform);
 
         var loading = LoadingPanel.Build(loadingCanvas.transform, "Loading");
@@ -91,7 +91,8 @@ public static class LevelHud
 
         var hint = Ui.Panel("ControlHint", play.transform);
         hint.Rt().Place(Ui.Bottom, new Vector2(520, 44), new Vector2(0, -Palette.Margin));
-        Ui.Text("ControlHintText", hint.transform, ControlHint, Palette.Body, Palette.Text);
+        var hintText = Ui.Text("ControlHintText", hint.transform, ControlPrompts.AimHint(), Palette.Body, Palette.Text);
+        hintText.gameObject.AddComponent<PromptText>().prompt = ControlPrompts.AimHint;
         hint.AddComponent<HideAfter>().seconds = 8f;
         hint.SetActive(false);
         gsm.swipeTutorials = hint;
@@ -106,8 +107,9 @@ public static class LevelHud
         bg.shape = ImageShape.Circle;
         var label = Ui.Text("SlowMotionLabel", button.transform, "SLOW", Palette.Small, Palette.Text, style: FontStyle.Bold);
         label.rectTransform.Stretch(0, 18, 0, 30);
-        var key = Ui.Text("SlowMotionKey", button.transform, "Q", Palette.Small, Palette.Primary, style: FontStyle.Bold);
+        var key = Ui.Text("SlowMotionKey", button.transform, ControlPrompts.SlowMotion(), Palette.Small, Palette.Primary, style: FontStyle.Bold);
         key.rectTransform.Stretch(0, 40, 0, 10);
+        key.gameObject.AddComponent<PromptText>().prompt = ControlPrompts.SlowMotion;
         var cooldown = Ui.Image("SlowMotionCooldown", button.transform, Palette.Locked.WithAlpha(0.85f), ImageShape.Ring);
         cooldown.type = ImageType.Filled;
         cooldown.fillMethod = FillMethod.Radial360;
@@ -171,6 +173,7 @@ public static class LevelHud
 
         var skipButton = Placed(Ui.Button("SkipButton", card.transform, "Skip", null, ButtonStyle.Secondary, icon: "arrow-right"), Ui.BottomRight, new Vector2(180, Palette.ButtonHeight), new Vector2(-24, -20));
         skipButton.isCancel = true;
+        skipButton.GetComponentInChildren<Text>()!.gameObject.AddComponent<PromptText>().prompt = ControlPrompts.Skip;
         skipButton.onClick.AddListener(gsm.PlayClick);
         skipButton.onClick.AddListener(gsm.SkipCutScene);
         skipButton.onClick.AddListener(gsm.OkButton);
@@ -183,9 +186,9 @@ public static class LevelHud
 
     // ---------- the pause screen ----------
 
-    private static void BuildPause(GameStateManager gsm, Transform canvas)
+    private static Button BuildPause(GameStateManager gsm, Transform canvas)
     {
-        var (screen, card) = ShadedCard("PauseScreen", "PauseCard", canvas, new Vector2(640, 600));
+        var (screen, card) = ShadedCard("PauseScreen", "PauseCard", canvas, new Vector2(640, 664));
         Ui.Text("PauseTitle", card.transform, "PAUSED", Palette.Title, Palette.Text, style: FontStyle.Bold)
             .rectTransform.Place(Ui.Top, new Vector2(560, 56), new Vector2(0, 20));
 
@@ -212,6 +215,9 @@ public static class LevelHud
         far.onValueChanged.AddListener(_ => sliders.OnChangeFOV());
         gsm.sensitivity = sliders;
 
+        var controls = Ui.Button("PauseControlsButton", card.transform, ControlTexts.OpenButton, null, icon: "gear");
+        controls.gameObject.Rt().Place(Ui.Top, new Vector2(520, 48), new Vector2(0, 430));
+
         var buttons = Ui.Node("PauseButtons", card.transform);
         buttons.Rt().Place(Ui.Bottom, new Vector2(560, 124), new Vector2(0, -24));
         var resume = Ui.Button("ResumeButton", buttons.transform, "Resume", gsm.ResumeGame, ButtonStyle.Primary, icon: "play");
@@ -221,6 +227,7 @@ public static class LevelHud
 
         screen.SetActive(false);
         gsm.gamePauseScreen = screen;
+        return controls;
     }
 
     /// <summary>The colour toggle keeps the state the scene gives it; the scene gives it the stored one.</summary>

@@ -77,8 +77,11 @@ public sealed class AmmoDisplay : MonoBehaviour
             reloadBar.fillAmount = gun.reloadProgress;
         }
         if (hintText != null)
-            hintText.text = reloading ? "RELOADING" : gun.magazine == 0 && gun.isEquipped ? (gun.reserve > 0 || gun.infiniteReserve ? "RELOAD" : "NO AMMO") : "";
+            hintText.text = reloading ? "RELOADING" : gun.magazine == 0 && gun.isEquipped ? (gun.reserve > 0 || gun.infiniteReserve ? ReloadPrompt() : "NO AMMO") : "";
     }
+
+    /// <summary>"RELOAD" with the input that reloads on the device in use: "R  RELOAD", "X  RELOAD".</summary>
+    public static string ReloadPrompt() => InputPrompts.Name("Reload") + "  RELOAD";
 }
 
 /// <summary>
