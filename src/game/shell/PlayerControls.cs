@@ -130,10 +130,18 @@ public static class PlayerControls
             break;
         }
 
-        var kept = table.Inputs(action).Where(i => InputBindings.FamilyOf(i) != device);
+        // The new input takes the place of the old one of its device; the other device's stay as they are.
+        var replaced = new List<string>();
+        foreach (var i in table.Inputs(action))
+        {
+            if (InputBindings.FamilyOf(i) != device) replaced.Add(i);
+            else if (!replaced.Contains(input)) replaced.Add(input);
+        }
+        if (!replaced.Contains(input)) replaced.Add(input);
+        var kept = replaced.ToArray();
         if (holder == null)
         {
-            table.Rebind(action, kept.Append(input).ToArray());
+            table.Rebind(action, kept);
             return new RemapResult(true, null, string.Format(ControlTexts.Bound, name, label));
         }
         var holderLabel = ControlTexts.ActionName(holder);
@@ -141,7 +149,7 @@ public static class PlayerControls
             return new RemapResult(false, null, string.Format(ControlTexts.Refused, name, holderLabel));
         var given = old[0];
         table.Rebind(holder, table.Inputs(holder).Select(i => i == held ? given : i).Distinct().ToArray());
-        table.Rebind(action, kept.Append(input).ToArray());
+        table.Rebind(action, kept);
         return new RemapResult(true, holder, string.Format(ControlTexts.Swapped, name, label, holderLabel, InputPrompts.NameOf(given)));
     }
 }

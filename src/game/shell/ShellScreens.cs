@@ -29,7 +29,9 @@ public static class ShellScreens
     public static Text Heading(Transform card, string text)
     {
         var t = Ui.Text("Heading", card, text, Palette.Heading, Palette.Text, TextAnchor.MiddleLeft, FontStyle.Bold);
-        t.rectTransform.Place(Ui.TopLeft, new Vector2(600, 40), new Vector2(28, 22));
+        // Clear of the close control in the card's corner.
+        var width = card.gameObject.GetComponent<RectTransform>() is { } rt ? MathF.Min(600, rt.sizeDelta.X - 28 - 84) : 600;
+        t.rectTransform.Place(Ui.TopLeft, new Vector2(width, 40), new Vector2(28, 22));
         return t;
     }
 

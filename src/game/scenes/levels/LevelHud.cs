@@ -144,13 +144,14 @@ public static class LevelHud
 
         var card = Ui.Panel("ObjectiveCard", screen.transform);
         card.Rt().Place(Ui.BottomLeft, new Vector2(600, 236), new Vector2(40, -88));
+        // One row across the top: the mission on the left, experience and reward on the right.
         var mission = Ui.Text("MissionNumberText", card.transform, "", Palette.Small, Palette.Primary, TextAnchor.UpperLeft, FontStyle.Bold);
-        mission.rectTransform.Stretch(24, 20, 24, 0);
+        mission.rectTransform.Place(Ui.TopLeft, new Vector2(210, 26), new Vector2(24, 20));
         var exp = Ui.Text("MissionExpText", card.transform, "", Palette.Small, Palette.TextDim, TextAnchor.UpperRight);
-        exp.rectTransform.Stretch(24, 20, 150, 0);
+        exp.rectTransform.Place(Ui.TopRight, new Vector2(210, 26), new Vector2(-150, 20));
         var reward = Ui.Text("MissionRewardText", card.transform, "", Palette.Small, Palette.Cash, TextAnchor.UpperRight, FontStyle.Bold);
         reward.tabular = true;
-        reward.rectTransform.Stretch(24, 20, 24, 0);
+        reward.rectTransform.Place(Ui.TopRight, new Vector2(120, 26), new Vector2(-24, 20));
         var text = Ui.Text("ObjectiveText", card.transform, "", Palette.Body, Palette.Text, TextAnchor.UpperLeft);
         text.rectTransform.Stretch(24, 52, 24, 84);
         var typer = text.gameObject.AddComponent<TypewriterText>();

@@ -14,7 +14,7 @@ public static class HubScreen
         var menu = screen.AddComponent<MainMenu>();
 
         Ui.Text("GameName", screen.transform, "STRONGPOINT", Palette.Title, Palette.Text, TextAnchor.MiddleLeft, FontStyle.Bold)
-            .rectTransform.Place(Ui.TopLeft, new Vector2(420, 56), new Vector2(32, 104));
+            .rectTransform.Place(Ui.TopLeft, new Vector2(420, 52), new Vector2(32, 104));
         Ui.Text("Tagline", screen.transform, "Hold the line. Take the next cover.", Palette.Body, Palette.Primary, TextAnchor.MiddleLeft)
             .rectTransform.Place(Ui.TopLeft, new Vector2(420, 30), new Vector2(34, 158));
 

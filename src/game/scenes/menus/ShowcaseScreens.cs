@@ -107,9 +107,9 @@ public static class ShowcaseScreens
             .rectTransform.Place(Ui.TopLeft, new Vector2(252, 70), new Vector2(24, 68));
 
         var previous = Ui.Button(prefix + "PreviousButton", s, "", null, ButtonStyle.Secondary, icon: "arrow-left");
-        previous.gameObject.Rt().Place(Ui.Center, new Vector2(64, 64), new Vector2(-250, 0));
+        previous.gameObject.Rt().Place(Ui.Center, new Vector2(64, 64), new Vector2(-230, 0));
         var next = Ui.Button(prefix + "NextButton", s, "", null, ButtonStyle.Secondary, icon: "arrow-right");
-        next.gameObject.Rt().Place(Ui.Center, new Vector2(64, 64), new Vector2(250, 0));
+        next.gameObject.Rt().Place(Ui.Center, new Vector2(64, 64), new Vector2(230, 0));
 
         var lockImage = Ui.Node(prefix + "LockImage", s);
         lockImage.Rt().Place(Ui.Bottom, new Vector2(220, 40), new Vector2(0, -156));

@@ -59,7 +59,12 @@ public sealed class UiSystem
         var hash = new HashCode();
         hash.Add(_world.Input.WindowWidth);
         hash.Add(_world.Input.WindowHeight);
-        for (var i = from; i < _drawOrder.Count; i++) hash.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(_drawOrder[i]));
+        for (var i = from; i < _drawOrder.Count; i++)
+        {
+            hash.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(_drawOrder[i]));
+            // A text that fills in (an empty label given its words) becomes a widget that must fit too.
+            if (_drawOrder[i].GetComponent<Text>() is { } t) hash.Add(t.text.Length > 0);
+        }
         var signature = hash.ToHashCode();
         if (_fitted.TryGetValue(canvas, out var seen) && seen == signature) return;
         _fitted[canvas] = signature;
