@@ -11,7 +11,7 @@ public static class ControlTexts
     public const string Title = "CONTROLS";
     public const string OpenButton = "Controls";
     public const string ActionColumn = "ACTION";
-    public const string KeyboardColumn = "KEYBOARD / MOUSE";
+    public const string KeyboardColumn = "KEYS / MOUSE";
     public const string PadColumn = "GAMEPAD";
     public const string ResetButton = "Reset to defaults";
     public const string DoneButton = "Done";
@@ -26,8 +26,8 @@ public static class ControlTexts
     /// <summary>{0} whole seconds left.</summary>
     public const string WaitingCancel = "Esc cancels · {0}";
     public const string Cancelled = "Nothing changed.";
-    public const string InvertMouse = "Invert mouse look up/down";
-    public const string InvertPad = "Invert pad look up/down";
+    public const string InvertMouse = "Invert mouse up/down";
+    public const string InvertPad = "Invert pad up/down";
     public const string PadSensitivity = "Pad look sensitivity";
 
     /// <summary>{0} the input, {1} the action.</summary>

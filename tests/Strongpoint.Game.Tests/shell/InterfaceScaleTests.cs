@@ -62,6 +62,12 @@ public sealed class InterfaceScaleTests
         foreach (var canvas in EngineObject.FindObjectsOfType<Canvas>().Where(c => c.isActiveAndEnabled && c.transform.parent == null && c.scalesWithInterface))
             problems.AddRange(InterfaceFit.Problems(canvas, world.Ui.CanvasRect).Select(p => $"{canvas.name} at {canvas.GetComponent<RectTransform>()!.scale:0.00}: {p}"));
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+
+        // Type is never smaller than 16 px in the 1280 × 720 window, whatever the scale.
+        var small = EngineObject.FindObjectsOfType<Text>()
+            .Where(t => t.isActiveAndEnabled && t.text.Length > 0 && t.fontSize * t.rectTransform.worldScale * world.Ui.Scale < 16f - 0.01f)
+            .Select(t => $"{t.gameObject.name} '{t.text}' at {t.fontSize}").ToList();
+        Assert.True(small.Count == 0, string.Join("\n", small));
     }
 
     [Fact]
