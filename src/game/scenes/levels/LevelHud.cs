@@ -94,6 +94,14 @@ public static class LevelHud
         var hintText = Ui.Text("ControlHintText", hint.transform, ControlPrompts.AimHint(), Palette.Body, Palette.Text);
         hintText.gameObject.AddComponent<PromptText>().prompt = ControlPrompts.AimHint;
         hint.AddComponent<HideAfter>().seconds = 8f;
+
+        // Captions for the sounds that tell something, above the hint; the panel shows only with a caption in it.
+        var captions = Ui.Panel("SoundCaptions", play.transform, blocks: false);
+        captions.Rt().Place(Ui.Bottom, new Vector2(420, 92), new Vector2(0, -72));
+        var captionText = Ui.Text("SoundCaptionsText", captions.transform, "", Palette.Body, Palette.Text, wrap: false);
+        captionText.rectTransform.Stretch(12, 8, 12, 8);
+        captions.GetComponent<Image>()!.enabled = false;
+        captions.AddComponent<SoundCaptions>().text = captionText;
         hint.SetActive(false);
         gsm.swipeTutorials = hint;
     }
