@@ -33,6 +33,7 @@ public sealed class GameWindow : IDisposable
     public GameWindow(LaunchOptions options, IPrefsStore store, DesktopServices services)
     {
         _options = options;
+        _input.VirtualPad = options.VirtualPad;
         _store = store;
         _services = services;
     }

@@ -75,7 +75,7 @@ public static class ControlTexts
     public const string NoCap = "Off";
     public const string VSync = "Vsync";
     public const string ReadabilityCaption = "READABILITY";
-    public const string ShapeMarkers = "Colour-blind markers (shapes)";
+    public const string ShapeMarkers = "Colour-blind shapes";
     public const string Captions = "Sound captions";
     public const string InterfaceScale = "Interface scale";
 

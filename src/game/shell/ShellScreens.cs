@@ -198,45 +198,45 @@ public static class ShellScreens
         desktop.buttonAudioSource = click;
 
         // Three columns: sound and readability, the picture and the window, the controls.
-        const float left = 32, middle = 420, right = 808, col = 340;
+        const float left = 32, middle = 364, right = 808, col = 340, narrow = 300, wide = 412;
         Caption(c, "SOUND AND PICTURE", new Vector2(left, 84));
         settings.AmbientSound = Ui.Toggle("SoundToggle", c, "Sound effects", onChange: _ => settings.Set_AmbientSound());
-        Place(settings.AmbientSound, new Vector2(col, 48), new Vector2(left, 112));
+        Place(settings.AmbientSound, new Vector2(narrow, 48), new Vector2(left, 112));
         settings.AmbientMusic = Ui.Toggle("MusicToggle", c, "Music", onChange: _ => settings.Set_AmbientMusic());
-        Place(settings.AmbientMusic, new Vector2(col, 48), new Vector2(left, 164));
+        Place(settings.AmbientMusic, new Vector2(narrow, 48), new Vector2(left, 164));
         settings.amplifyColor = Ui.Toggle("ColorToggle", c, "Colour effect", onChange: _ => settings.Set_AmplifyColor());
-        Place(settings.amplifyColor, new Vector2(col, 48), new Vector2(left, 216));
+        Place(settings.amplifyColor, new Vector2(narrow, 48), new Vector2(left, 216));
 
         Caption(c, ControlTexts.ReadabilityCaption, new Vector2(left, 290));
         desktop.shapeMarkersToggle = Ui.Toggle("ShapeMarkersToggle", c, ControlTexts.ShapeMarkers, onChange: _ => desktop.SetShapeMarkers());
-        Place(desktop.shapeMarkersToggle, new Vector2(col, 48), new Vector2(left, 318));
+        Place(desktop.shapeMarkersToggle, new Vector2(narrow, 48), new Vector2(left, 318));
         desktop.captionsToggle = Ui.Toggle("CaptionsToggle", c, ControlTexts.Captions, onChange: _ => desktop.SetCaptions());
-        Place(desktop.captionsToggle, new Vector2(col, 48), new Vector2(left, 370));
+        Place(desktop.captionsToggle, new Vector2(narrow, 48), new Vector2(left, 370));
         desktop.interfaceScaleSlider = Ui.Slider("InterfaceScaleSlider", c, ControlTexts.InterfaceScale, Readability.MinScale / 10f, Readability.MaxScale / 10f,
             1f, wholeNumbers: true, format: "0'0 %'");
-        Place(desktop.interfaceScaleSlider, new Vector2(col, 56), new Vector2(left, 426));
+        Place(desktop.interfaceScaleSlider, new Vector2(narrow, 56), new Vector2(left, 426));
         desktop.interfaceScaleSlider.onValueChanged.AddListener(_ => desktop.SetInterfaceScale());
 
         Caption(c, "GRAPHICS QUALITY", new Vector2(middle, 84));
-        var quality = ChoiceRow(c, new Vector2(middle, 112), col, settings.SetQualityLevel,
+        var quality = ChoiceRow(c, new Vector2(middle, 112), wide, settings.SetQualityLevel,
             ("LowQualityToggle", "Low", Settings.QualityLow), ("MidQualityToggle", "Medium", Settings.QualityMedium), ("HighQualityToggle", "High", Settings.QualityHigh));
         (settings.lowQualityToggle, settings.midQualityToggle, settings.highQualityToggle) = (quality[0], quality[1], quality[2]);
         Caption(c, "RESOLUTION", new Vector2(middle, 180));
-        var res = ChoiceRow(c, new Vector2(middle, 208), col, id => { settings.SetResolution(id); desktop.ResolutionChosen(); },
+        var res = ChoiceRow(c, new Vector2(middle, 208), wide, id => { settings.SetResolution(id); desktop.ResolutionChosen(); },
             ("LowResToggle", "506p", Settings.ResolutionLow), ("MedResToggle", "720p", Settings.ResolutionMedium), ("HighResToggle", "1080p", Settings.ResolutionHigh));
         (settings.lowResToggle, settings.medResToggle, settings.highResToggle) = (res[0], res[1], res[2]);
         Caption(c, ControlTexts.DisplayCaption, new Vector2(middle, 276));
-        var modes = ChoiceRow(c, new Vector2(middle, 304), col, desktop.SetWindowMode,
+        var modes = ChoiceRow(c, new Vector2(middle, 304), wide, desktop.SetWindowMode,
             ("WindowedToggle", ControlTexts.Windowed, DisplaySettings.ModeWindowed), ("FullscreenToggle", ControlTexts.Fullscreen, DisplaySettings.ModeFullscreen),
             ("BorderlessToggle", ControlTexts.Borderless, DisplaySettings.ModeBorderless));
         (desktop.windowedToggle, desktop.fullscreenToggle, desktop.borderlessToggle) = (modes[0], modes[1], modes[2]);
         Caption(c, ControlTexts.FrameCapCaption, new Vector2(middle, 372));
-        var caps = ChoiceRow(c, new Vector2(middle, 400), col, desktop.SetFrameCap,
+        var caps = ChoiceRow(c, new Vector2(middle, 400), wide, desktop.SetFrameCap,
             DisplaySettings.FrameCaps.Select(f => ("FrameCap" + (f > 0 ? f.ToString(System.Globalization.CultureInfo.InvariantCulture) : "Off") + "Toggle",
                 f > 0 ? f.ToString(System.Globalization.CultureInfo.InvariantCulture) : ControlTexts.NoCap, f)).ToArray());
         for (var i = 0; i < caps.Length; i++) desktop.frameCapToggles.Add((DisplaySettings.FrameCaps[i], caps[i]));
         desktop.vSyncToggle = Ui.Toggle("VSyncToggle", c, ControlTexts.VSync, onChange: _ => desktop.SetVSync());
-        Place(desktop.vSyncToggle, new Vector2(col, 48), new Vector2(middle, 460));
+        Place(desktop.vSyncToggle, new Vector2(wide, 48), new Vector2(middle, 460));
 
         Caption(c, "CONTROLS AND VIEW", new Vector2(right, 84));
         var sliders = screen.AddComponent<SlidersScript>();
