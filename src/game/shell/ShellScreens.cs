@@ -44,7 +44,7 @@ public static class ShellScreens
         return b;
     }
 
-    private static Text Caption(Transform parent, string text, Vector2 at, float width = 380)
+    private static Text Caption(Transform parent, string text, Vector2 at, float width = 300)
     {
         var t = Ui.Text("Caption", parent, text, Palette.Small, Palette.TextDim, TextAnchor.MiddleLeft, FontStyle.Bold);
         t.rectTransform.Place(Ui.TopLeft, new Vector2(width, 24), at);
