@@ -276,7 +276,7 @@ internal sealed class UiRenderer : IDisposable
         }
 
         var kind = img.shape switch { ImageShape.Circle => ShapeKind.Ellipse, ImageShape.Ring => ShapeKind.Ring, _ => ShapeKind.Box };
-        var radius = img.shape == ImageShape.Rounded ? img.cornerRadius * _scale : 0f;
+        var radius = img.shape == ImageShape.Rounded ? img.cornerRadius * _scale * (img.GetComponent<RectTransform>()?.worldScale ?? 1f) : 0f;
         if (IsPanel(img, px, color)) DrawPanelShadow(px, radius, color.a);
         var ring = img.shape == ImageShape.Ring ? (img.borderWidth > 0 ? img.borderWidth * _scale : MathF.Max(2f, MathF.Min(px.Width, px.Height) * 0.1f)) : 0f;
         var ringBorder = img.shape == ImageShape.Ring ? 0f : border;

@@ -272,7 +272,7 @@ internal static class AdBannerView
         img.borderWidth = 1;
         var h = size.Y;
         HouseAdArt.Icon(Ui.Node("IconSlot", strip.transform).Rt().Place(new Vector2(0, 0.5f), new Vector2(h - 12, h - 12), new Vector2(6, 0)), ad);
-        Ui.Text("Title", strip.transform, ad.title, Math.Max(12, (int)(h * 0.26f)), AdUi.Ink, TextAnchor.MiddleLeft, FontStyle.Bold)
+        Ui.Text("Title", strip.transform, ad.title, Math.Max(Palette.Small, (int)(h * 0.26f)), AdUi.Ink, TextAnchor.MiddleLeft, FontStyle.Bold)
             .rectTransform.Place(Vector2.Zero, new Vector2(size.X - h - 150, h * 0.45f), new Vector2(h + 2, h * 0.08f));
         // A strip has room for one short line: the genre and the price, not the full tagline.
         Ui.Text("Tagline", strip.transform, ad.genre + " · Free · rated " + ad.rating.ToString("0.0", CultureInfo.InvariantCulture), Math.Max(Palette.Small, (int)(h * 0.2f)), Color.Hex("#5A6270"), TextAnchor.MiddleLeft)

@@ -10,7 +10,7 @@ public sealed class InterfaceScaleTests
     public static TheoryData<string> Screens => new()
     {
         "Splash", "Menus", "Menus_Settings", "Menus_Controls", "Menus_Difficulty", "Menus_Name", "Menus_Privacy", "Menus_RatePrompt",
-        "Menus_Levels", "Menus_Characters", "Menus_Gear", "PvPMenus",
+        "Menus_Levels", "Menus_Characters", "Menus_Gear", "PvPMenus", "AdPreview",
         "Level:Objective", "Level:Play", "Level:Pause", "Level:PauseControls", "Level:Fail", "Level:Win",
     };
 

@@ -69,6 +69,8 @@ public static class InterfaceFit
                 var (a, b) = (widgets[i], widgets[j]);
                 if (a.layer != b.layer) continue;
                 if (a.go.transform.IsChildOf(b.go.transform) || b.go.transform.IsChildOf(a.go.transform)) continue;
+                // The same words twice, one offset behind the other, are a text and its shadow.
+                if (a.go.GetComponent<Text>() is { } ta && b.go.GetComponent<Text>() is { } tb && ta.text == tb.text) continue;
                 yield return (i, j);
             }
     }
