@@ -10,7 +10,7 @@ namespace Strongpoint.Game.Shell;
 public static class ControlsScreen
 {
     public const float RowHeight = 40;
-    private const float NameWidth = 224, SlotWidth = 148, Gap = 8;
+    private const float NameWidth = 214, SlotWidth = 160, Gap = 8;
     private const float TableWidth = NameWidth + 2 * (SlotWidth + Gap);
 
     /// <summary>The slot object of an action and device, e.g. "Slot_Reload_KeyboardMouse".</summary>

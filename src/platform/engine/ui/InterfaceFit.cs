@@ -10,6 +10,8 @@ namespace Strongpoint.Engine;
 public static class InterfaceFit
 {
     public const float Tolerance = 0.5f;
+    /// <summary>Room a grown widget keeps from the window's edge, unless it sat closer than that at 100 %.</summary>
+    public const float EdgeRoom = 8f;
     private const int Steps = 7;
 
     /// <summary>One widget of a canvas: its object and the layer it belongs to.</summary>
@@ -92,14 +94,20 @@ public static class InterfaceFit
         // What already touches at 100 % is the screen's own design; only new collisions count.
         var watched = pairs.Where(p => !Overlap(rects[p.a], rects[p.b])).ToList();
         var outside = new bool[widgets.Count];
-        for (var i = 0; i < widgets.Count; i++) outside[i] = !Inside(rects[i], window);
+        var inner = new Rect(window.x + EdgeRoom, window.y + EdgeRoom, window.width - 2 * EdgeRoom, window.height - 2 * EdgeRoom);
+        var bounds = new Rect[widgets.Count];
+        for (var i = 0; i < widgets.Count; i++)
+        {
+            outside[i] = !Inside(rects[i], window);
+            bounds[i] = Inside(rects[i], inner) ? inner : window;
+        }
 
         bool Fits(float k)
         {
             rt.scale = k;
             for (var i = 0; i < widgets.Count; i++) rects[i] = widgets[i].rt.rect;
             for (var i = 0; i < widgets.Count; i++)
-                if (!outside[i] && !Inside(rects[i], window)) return false;
+                if (!outside[i] && !Inside(rects[i], bounds[i])) return false;
             foreach (var (a, b) in watched)
                 if (Overlap(rects[a], rects[b])) return false;
             return true;
