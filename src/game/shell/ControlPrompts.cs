@@ -18,6 +18,11 @@ public static class ControlPrompts
     /// <summary>The key that slows time, shown on the slow-motion button.</summary>
     public static string SlowMotion() => InputPrompts.Name("SlowMotion");
 
+    /// <summary>The showcase figure turns with a drag of the mouse or with the menus' orbit stick.</summary>
+    public static string TurnFigure() => Input.lastDevice == InputDevice.Gamepad
+        ? string.Format(ControlTexts.StickToTurn, InputPrompts.Name("OrbitX", InputDevice.Gamepad))
+        : ControlTexts.DragToTurn;
+
     /// <summary>"Skip  Esc" or "Skip  B": going back is fixed to Esc and the pad's B.</summary>
     public static string Skip() => string.Format(ControlTexts.SkipPrompt, Input.lastDevice == InputDevice.Gamepad ? ControlTexts.SkipPad : ControlTexts.SkipKeyboard);
 }

@@ -87,6 +87,10 @@ public static class ControlTexts
     public const string SkipKeyboard = "Esc";
     public const string SkipPad = "B";
 
+    public const string DragToTurn = "Drag to turn";
+    /// <summary>{0} the stick that turns the figure.</summary>
+    public const string StickToTurn = "Push the {0} to turn";
+
     // ---------- captions ----------
     public const string CaptionAlarm = "[Alarm sounding]";
     public const string CaptionReload = "[Reloading]";

@@ -147,4 +147,26 @@ public sealed class ControlsTests : IDisposable
         Assert.False(input.invertPointerY);
         Assert.Equal(2.2f, input.stickTurnSpeed);
     }
+
+    [Fact]
+    public void The_pause_screen_opens_the_same_controls_and_a_remap_there_holds_in_play()
+    {
+        using var run = Strongpoint.Game.Tests.Campaign.LevelRun.Start(2, 1);
+        run.Step();
+        run.Click("PauseButton");
+        run.Step();
+        Assert.Equal(0f, Time.timeScale);
+        run.Click("PauseControlsButton");
+        run.Step();
+        Remap(run.G, "SlowMotion", KeyCode.V);
+        Assert.Equal("V", run.TextOf(Slot("SlowMotion", InputDevice.KeyboardMouse)));
+        // Esc closes the controls and leaves the game paused beneath.
+        run.G.Host.TapKey(KeyCode.Escape);
+        Assert.False(run.IsShown("ControlsScreen"));
+        Assert.True(run.IsShown("PauseScreen"));
+        run.Click("ResumeButton");
+        run.Step();
+        Assert.Equal("V", run.TextOf("SlowMotionKey"));
+        Assert.Equal(["Key:V", "Pad:RightBumper"], InputBindings.Current.Inputs("SlowMotion"));
+    }
 }

@@ -41,7 +41,8 @@ public static class HubScreen
         var facebook = Ui.Button("FacebookButton", screen.transform, "Facebook", null, ButtonStyle.Ghost, icon: "info");
         facebook.gameObject.Rt().Place(Ui.BottomLeft, new Vector2(170, 48), new Vector2(32, -64));
 
-        var hint = Ui.Text("TurnHint", screen.transform, "Drag to turn", Palette.Small, Palette.TextDim);
+        var hint = Ui.Text("TurnHint", screen.transform, ControlTexts.DragToTurn, Palette.Small, Palette.TextDim);
+        hint.gameObject.AddComponent<PromptText>().prompt = ControlPrompts.TurnFigure;
         hint.rectTransform.Place(Ui.Bottom, new Vector2(300, 24), new Vector2(0, -64));
         var tip = Ui.Text("TipLine", screen.transform, "", Palette.Small, Palette.TextDim);
         tip.rectTransform.Place(Ui.Bottom, new Vector2(900, 28), new Vector2(0, -24));

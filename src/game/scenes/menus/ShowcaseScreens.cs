@@ -132,7 +132,8 @@ public static class ShowcaseScreens
 
         var rotHand = Ui.Node(prefix + "RotHand", s);
         rotHand.Rt().Place(Ui.Bottom, new Vector2(300, 24), new Vector2(0, -40));
-        Ui.Text("RotHandText", rotHand.transform, "Drag to turn", Palette.Small, Palette.TextDim);
+        Ui.Text("RotHandText", rotHand.transform, ControlTexts.DragToTurn, Palette.Small, Palette.TextDim)
+            .gameObject.AddComponent<PromptText>().prompt = ControlPrompts.TurnFigure;
 
         var (needCash, card) = ShellScreens.Overlay(prefix + "NeedCash", s, new Vector2(560, 280));
         Ui.Icon("NeedCashCoin", card.transform, "coin", Palette.Cash).rectTransform.Place(Ui.Top, new Vector2(44, 44), new Vector2(0, 26));
