@@ -121,16 +121,20 @@ public sealed class LevelPilot : MonoBehaviour
         }
     }
 
-    // The nearest living enemy of the group with its chest (or else its head) in plain sight.
+    // The nearest living enemy of the group with its chest (or else its head) in plain sight. A charge of
+    // the group is shot first while an enemy stands within its blast, as a player takes the free kill,
+    // and last once no enemy of the group shows.
     private static (GameObject? enemy, Vector3 point) PickTarget(LevelProgress script, GameObject player, Vector3 eye)
     {
         GameObject? best = null;
         var bestPoint = Vector3.Zero;
         var bestDistance = float.MaxValue;
+        var living = new List<Vector3>();
         foreach (var e in script.currentEnemies)
         {
             if (!e.activeInHierarchy || e.GetComponent<CharacterHealth>() is not { isDead: false }) continue;
             if (e.GetComponent<CharacterMotor>() is not { } m) continue;
+            living.Add(e.transform.position);
             var d = Vector3.Distance(e.transform.position, player.transform.position);
             if (d >= bestDistance) continue;
             Vector3? seen = null;
@@ -140,6 +144,16 @@ public sealed class LevelPilot : MonoBehaviour
             best = e;
             bestPoint = p;
             bestDistance = d;
+        }
+        foreach (var e in script.currentEnemies)
+        {
+            if (!e.activeInHierarchy || e.GetComponent<ShootableCharge>() is not { IsDestroyed: false } charge) continue;
+            var grenade = charge.grenade;
+            var worth = best == null || grenade != null && living.Any(at => Vector3.Distance(at, grenade.transform.position) < grenade.radius * 0.8f);
+            if (!worth) continue;
+            var middle = grenade != null ? grenade.transform.position : e.transform.position + new Vector3(0, 0.5f, 0);
+            if (!AISight.LineOfSight(eye, middle, player, e)) continue;
+            return (e, middle);
         }
         return (best, bestPoint);
     }
