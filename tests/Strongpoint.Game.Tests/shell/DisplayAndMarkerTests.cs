@@ -55,4 +55,24 @@ public sealed class DisplayAndMarkerTests : IDisposable
         }
         Assert.Contains(marks, m => m.GetComponent<SideNumber>()!.number == 2);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_outlined_enemy_gets_a_diamond_in_the_outline_colour_only_while_shapes_are_asked_for(bool shapes)
+    {
+        var g = _g = GameHost.Boot("KitCover", () => PlayerPrefsManager.SetShapeMarkers(shapes ? 3 : 0));
+        g.Step(3);
+        var player = EngineObject.FindObjectOfType<PlayerInput>()!.gameObject;
+        var enemy = EngineObject.FindObjectsOfType<CharacterMotor>().First(m => m.gameObject != player && !m.isDead).gameObject;
+        var outline = enemy.AddComponent<Outline>();
+        outline.color = Palette.TeamRed;
+        g.Step(2);
+        var mark = enemy.GetComponents<TeamMarker>().Single(m => m.outline == outline);
+        Assert.Equal(shapes, mark.isShown);
+        if (shapes) Assert.Equal(("diamond", Palette.TeamRed), (mark.mark!.icon, mark.mark.color));
+        outline.enabled = false;
+        g.Step();
+        Assert.False(mark.isShown);
+    }
 }

@@ -32,6 +32,11 @@ public sealed class TeamMarker : MonoBehaviour
     public float maxDistance = 80f;
     /// <summary>The side drawn blue when the camera follows nobody (an overview).</summary>
     public int neutralViewerSide = 1;
+    /// <summary>
+    /// Set when the mark stands for an outline rather than a side: it then shows only while shapes are
+    /// asked for and the outline is on, as a diamond in the outline's colour.
+    /// </summary>
+    public Outline? outline;
 
     [ClassWide] private static GameObject? _canvas;
     private Image? _edge, _mark;
@@ -84,17 +89,25 @@ public sealed class TeamMarker : MonoBehaviour
         var cam = KitCamera.Main();
         Vector2? at = null;
         var show = cam != null && !(_motor != null && _motor.isDead);
+        if (outline != null) show &= TeamMarkers.shapes && outline.isActiveAndEnabled;
         var follow = cam != null ? cam.GetComponent<FollowCamera>() : null;
         if (show && follow != null && follow.target == _motor) show = false;
         if (show)
         {
-            var p = transform.position + new Vector3(0, _headHeight, 0);
+            // An outline's mark sits a little above a side's mark, so both read when a character has both.
+            var p = transform.position + new Vector3(0, _headHeight + (outline != null ? 0.4f : 0f), 0);
             at = Vector3.Distance(cam!.transform.position, p) <= maxDistance ? Ui.WorldToCanvas(cam, p) : null;
             show = at != null;
         }
         if (_edge!.gameObject.activeSelf != show) _edge.gameObject.SetActive(show);
         if (!show) return;
         _edge.rectTransform.anchoredPosition = at!.Value;
+        if (outline != null)
+        {
+            _edge.icon = _mark!.icon = "diamond";
+            _mark.color = outline.color;
+            return;
+        }
         var mine = GetComponent<SideNumber>()?.number;
         var viewer = follow?.target?.GetComponent<SideNumber>()?.number ?? neutralViewerSide;
         var friend = mine == null || mine == viewer;
