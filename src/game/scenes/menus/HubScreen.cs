@@ -39,13 +39,14 @@ public static class HubScreen
         Ui.Column(right.transform, 0, Palette.ButtonHeight, 10, 260);
 
         var facebook = Ui.Button("FacebookButton", screen.transform, "Facebook", null, ButtonStyle.Ghost, icon: "info");
-        facebook.gameObject.Rt().Place(Ui.BottomLeft, new Vector2(170, 48), new Vector2(32, -64));
+        // On the bottom line beside the tips, so the columns above have room to grow with the interface scale.
+        facebook.gameObject.Rt().Place(Ui.BottomLeft, new Vector2(170, 48), new Vector2(32, -14));
 
         var hint = Ui.Text("TurnHint", screen.transform, ControlTexts.DragToTurn, Palette.Small, Palette.TextDim);
         hint.gameObject.AddComponent<PromptText>().prompt = ControlPrompts.TurnFigure;
         hint.rectTransform.Place(Ui.Bottom, new Vector2(300, 24), new Vector2(0, -64));
         var tip = Ui.Text("TipLine", screen.transform, "", Palette.Small, Palette.TextDim);
-        tip.rectTransform.Place(Ui.Bottom, new Vector2(900, 28), new Vector2(0, -24));
+        tip.rectTransform.Place(Ui.Bottom, new Vector2(600, 28), new Vector2(0, -24));
         tip.gameObject.AddComponent<Tips>().tips = tips;
 
         return new Parts(screen, menu, play, shop, characters, deathmatch, settings, difficulty, name, freeCash, rate, moreGames, facebook, quit);
