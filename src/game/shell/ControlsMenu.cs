@@ -22,6 +22,8 @@ public sealed class ControlsMenu : MonoBehaviour
     public GameObject? waitingPanel;
     public Text? waitingText;
     public Text? waitingCancelText;
+    /// <summary>Why the last input was refused, while the wait goes on.</summary>
+    public Text? waitingReasonText;
     public readonly List<(string action, InputDevice device, Button slot)> slots = new();
     public Toggle? invertMouse;
     public Toggle? invertPad;
@@ -71,6 +73,7 @@ public sealed class ControlsMenu : MonoBehaviour
         _waitLeft = WaitSeconds;
         _pointerTravel = Vector2.Zero;
         if (waitingText != null) waitingText.text = string.Format(ControlTexts.Waiting, ControlTexts.ActionName(action), WaitingFor(action, device));
+        if (waitingReasonText != null) waitingReasonText.text = "";
         waitingPanel?.SetActive(true);
         UpdateCountdown();
     }
@@ -115,10 +118,18 @@ public sealed class ControlsMenu : MonoBehaviour
         UpdateCountdown();
         var picked = Pick(raw, w.device, _table.IsAxis(w.action));
         if (picked == null) return;
-        StopWaiting();
         var result = PlayerControls.Assign(_table, w.action, w.device, picked);
-        if (result.done) PlayerControls.Save(_table);
         Show(result.message, error: !result.done);
+        if (!result.done)
+        {
+            // Refused: say why on the waiting card and wait for another input, with the time started afresh.
+            if (waitingReasonText != null) waitingReasonText.text = result.message;
+            _waitLeft = WaitSeconds;
+            _pointerTravel = Vector2.Zero;
+            return;
+        }
+        StopWaiting();
+        PlayerControls.Save(_table);
         Refresh();
         w.slot.Select();
     }
@@ -183,7 +194,7 @@ public sealed class ControlsMenu : MonoBehaviour
     {
         if (statusText == null) return;
         statusText.text = message;
-        statusText.color = error ? Palette.Destructive : Palette.TextDim;
+        statusText.color = error ? Palette.Destructive : message == ControlTexts.Intro ? Palette.TextDim : Palette.Text;
     }
 
     private void Click()

@@ -93,7 +93,7 @@ public static class ControlsScreen
         canvas.transform.SetParent(screen);
         var shade = Ui.Shade("ControlsWaiting", canvas.transform);
         var card = Ui.Panel("ControlsWaitingCard", shade.transform, Palette.PanelSolid);
-        card.Rt().Place(Ui.Center, new Vector2(620, 170));
+        card.Rt().Place(Ui.Center, new Vector2(620, 204));
         var border = card.GetComponent<Image>()!;
         border.borderColor = Palette.Primary;
         border.borderWidth = 2;
@@ -101,6 +101,9 @@ public static class ControlsScreen
         text.rectTransform.Place(Ui.Top, new Vector2(580, 60), new Vector2(0, 30));
         var cancel = Ui.Text("ControlsWaitingCancel", card.transform, "", Palette.Body, Palette.TextDim, tabular: true);
         cancel.rectTransform.Place(Ui.Top, new Vector2(580, 32), new Vector2(0, 104));
+        var reason = Ui.Text("ControlsWaitingReason", card.transform, "", Palette.Small, Palette.Destructive, style: FontStyle.Bold);
+        reason.rectTransform.Place(Ui.Top, new Vector2(580, 28), new Vector2(0, 144));
+        menu.waitingReasonText = reason;
         menu.waitingPanel = canvas;
         menu.waitingText = text;
         menu.waitingCancelText = cancel;

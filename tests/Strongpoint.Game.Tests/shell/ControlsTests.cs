@@ -81,6 +81,11 @@ public sealed class ControlsTests : IDisposable
         g.World.Input.RawPad.Clear();
         g.Step();
         Assert.Equal("X already does Reload; choose another.", g.TextOf("ControlsStatus"));
+        // The wait goes on with the reason on its card, until another input or Esc.
+        Assert.True(g.IsShown("ControlsWaiting"));
+        Assert.Equal("X already does Reload; choose another.", g.TextOf("ControlsWaitingReason"));
+        g.Host.TapKey(KeyCode.Escape);
+        Assert.False(g.IsShown("ControlsWaiting"));
         Assert.Equal(before, InputBindings.Current.Inputs("Reload"));
         Assert.Empty(InputBindings.Current.Inputs("MoveForward", InputDevice.Gamepad));
         AssertNothingDoubled(InputBindings.Current);
@@ -106,7 +111,10 @@ public sealed class ControlsTests : IDisposable
 
         // F11 belongs to the window.
         Remap(g, "Aim", KeyCode.F11);
-        Assert.Equal("F11 is kept for going back and the window; choose another.", g.TextOf("ControlsStatus"));
+        Assert.Equal("F11 is kept for going back and the window; choose another.", g.TextOf("ControlsWaitingReason"));
+        g.Host.TapKey(KeyCode.E); // a second try while still waiting
+        Assert.False(g.IsShown("ControlsWaiting"));
+        Assert.Equal("E", g.TextOf(Slot("Aim", InputDevice.KeyboardMouse)));
 
         g.Click("ControlsResetButton");
         Assert.Equal("left mouse", g.TextOf(Slot("Fire", InputDevice.KeyboardMouse)));
