@@ -25,6 +25,7 @@ public static class ControlTexts
     public const string WaitingPadAxis = "push a stick";
     /// <summary>{0} whole seconds left.</summary>
     public const string WaitingCancel = "Esc cancels · {0}";
+    public const string WaitingCancelEither = "Esc or B cancels · {0}";
     public const string Cancelled = "Nothing changed.";
     public const string InvertMouse = "Invert mouse up/down";
     public const string InvertPad = "Invert pad up/down";

@@ -102,7 +102,8 @@ public sealed class ControlsMenu : MonoBehaviour
         // The press that opened the wait (Enter, a click, the pad's A) is not the answer.
         if (Time.frameCount == _waitStartFrame) return;
         var raw = Runtime.World.Input;
-        if (raw.KeyDown(KeyCode.Escape))
+        // Esc always cancels; the pad's B does too while a key is awaited, since no pad button can answer then.
+        if (raw.KeyDown(KeyCode.Escape) || (w.device == InputDevice.KeyboardMouse && raw.PadDown(PadButton.East)))
         {
             StopWaiting();
             Show(ControlTexts.Cancelled, error: false);
@@ -171,7 +172,8 @@ public sealed class ControlsMenu : MonoBehaviour
     private void UpdateCountdown()
     {
         if (waitingCancelText != null)
-            waitingCancelText.text = string.Format(ControlTexts.WaitingCancel, Mathf.CeilToInt(MathF.Max(0f, _waitLeft)));
+            waitingCancelText.text = string.Format(_waiting is { device: InputDevice.KeyboardMouse } ? ControlTexts.WaitingCancelEither : ControlTexts.WaitingCancel,
+                Mathf.CeilToInt(MathF.Max(0f, _waitLeft)));
     }
 
     private void StopWaiting()

@@ -108,6 +108,15 @@ public sealed class ControlsTests : IDisposable
         Assert.True(g.IsShown("ControlsScreen"));
         Assert.Equal("Nothing changed.", g.TextOf("ControlsStatus"));
         Assert.Equal("right mouse", g.TextOf(Slot("Aim", InputDevice.KeyboardMouse)));
+        // On a pad, B cancels a wait for a key (no pad button could answer it).
+        g.Click(Slot("Aim", InputDevice.KeyboardMouse));
+        g.Step();
+        g.World.Input.RawPad.Add(PadButton.East);
+        g.Step();
+        g.World.Input.RawPad.Clear();
+        g.Step();
+        Assert.False(g.IsShown("ControlsWaiting"));
+        Assert.True(g.IsShown("ControlsScreen"));
 
         // F11 belongs to the window.
         Remap(g, "Aim", KeyCode.F11);
