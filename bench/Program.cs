@@ -6,6 +6,7 @@ var suites = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["engine"] = EngineBench.Run,
     ["bots"] = BotsBench.Run,
     ["kit"] = KitBench.Run,
+    ["interface"] = InterfaceBench.Run,
 };
 if (args.Length == 0 || !suites.TryGetValue(args[0], out var run))
 {

@@ -20,6 +20,8 @@ public sealed class LaunchOptions
     public bool VSync { get; set; }
     public bool Fullscreen { get; set; }
     public bool Verbose { get; set; }
+    /// <summary>Keys stand in for a gamepad, for trying the pad's prompts and menus on a machine without one.</summary>
+    public bool VirtualPad { get; set; }
 }
 
 /// <summary>Parses the command line. Errors come back as one sentence for the player, never as an exception.</summary>
@@ -39,6 +41,8 @@ public static class CommandLine
           --vsync on|off          wait for the display's refresh (default off)
           --fullscreen            start in borderless fullscreen (F11 or Alt+Enter toggles)
           --verbose               write debug lines to the log
+          --virtual-pad           keys act as a gamepad: IJKL right stick, TFGH left stick,
+                                  U/O triggers, Y/P bumpers, 1-4 A B X Y, 5 View, 6 Menu
           --headless-probe        boot without a window, run one splash frame, print its time
           --help                  show this text
         """;
@@ -118,6 +122,9 @@ public static class CommandLine
                     break;
                 case "--fullscreen":
                     o.Fullscreen = true;
+                    break;
+                case "--virtual-pad":
+                    o.VirtualPad = true;
                     break;
                 case "--verbose":
                     o.Verbose = true;

@@ -48,6 +48,32 @@ public sealed class InputReader
     /// <summary>The pad that feeds the game: the first one connected.</summary>
     public int Pad { get; private set; } = -1;
 
+    /// <summary>Keys stand in for a gamepad (see the --virtual-pad option); they then reach the game as the pad, not as keys.</summary>
+    public bool VirtualPad { get; set; }
+
+    private static readonly (KeyCode key, PadAxis axis, float value)[] VirtualAxes =
+    [
+        (KeyCode.J, PadAxis.RightX, -1f), (KeyCode.L, PadAxis.RightX, 1f), (KeyCode.I, PadAxis.RightY, -1f), (KeyCode.K, PadAxis.RightY, 1f),
+        (KeyCode.F, PadAxis.LeftX, -1f), (KeyCode.H, PadAxis.LeftX, 1f), (KeyCode.T, PadAxis.LeftY, -1f), (KeyCode.G, PadAxis.LeftY, 1f),
+        (KeyCode.U, PadAxis.LeftTrigger, 1f), (KeyCode.O, PadAxis.RightTrigger, 1f),
+    ];
+
+    private static readonly (KeyCode key, PadButton button)[] VirtualButtons =
+    [
+        (KeyCode.Alpha1, PadButton.South), (KeyCode.Alpha2, PadButton.East), (KeyCode.Alpha3, PadButton.West), (KeyCode.Alpha4, PadButton.North),
+        (KeyCode.Alpha5, PadButton.Back), (KeyCode.Alpha6, PadButton.Start), (KeyCode.Y, PadButton.LeftBumper), (KeyCode.P, PadButton.RightBumper),
+    ];
+
+    /// <summary>Moves the stand-in keys from the keyboard to the pad.</summary>
+    private static void ReadVirtualPad(InputState input)
+    {
+        input.PadConnected = true;
+        foreach (var (key, axis, value) in VirtualAxes)
+            if (input.RawKeys.Remove(key)) input.RawAxes[(int)axis] = value;
+        foreach (var (key, button) in VirtualButtons)
+            if (input.RawKeys.Remove(key)) input.RawPad.Add(button);
+    }
+
     /// <summary>Set for a frame in which Alt+Enter toggled fullscreen, so the Enter does not also press a button.</summary>
     public bool SwallowEnter { get; set; }
 
@@ -149,6 +175,7 @@ public sealed class InputReader
         _backspaceRepeat = false;
 
         ReadPad(input);
+        if (VirtualPad && Pad < 0) ReadVirtualPad(input);
     }
 
     private void ReadPad(InputState input)

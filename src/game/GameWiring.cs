@@ -23,4 +23,12 @@ public static class GameWiring
         CampaignKitRules.Install();
         DeathmatchKitRules.Install();
     }
+
+    /// <summary>The player's controls, window and readability choices, from the first frame on (after the content checks).</summary>
+    public static void ApplyPlayerSettings()
+    {
+        PlayerControls.Apply();
+        DisplaySettings.Apply();
+        Readability.Apply();
+    }
 }

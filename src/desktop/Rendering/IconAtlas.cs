@@ -126,6 +126,9 @@ internal sealed class IconAtlas : IDisposable
 
     private static IEnumerable<(string, Action)> Drawings()
     {
+        // Team marks: a disc and a diamond, told apart by shape as well as colour.
+        yield return ("disc", () => Circle(64, 64, 60));
+        yield return ("diamond", () => Fan(P(64, 64), P(64, 2), P(126, 64), P(64, 126), P(2, 64)));
         yield return ("coin", () =>
         {
             // A struck coin: rim groove and a star in the middle.

@@ -280,7 +280,7 @@ internal sealed class UiRenderer : IDisposable
         }
 
         var kind = img.shape switch { ImageShape.Circle => ShapeKind.Ellipse, ImageShape.Ring => ShapeKind.Ring, _ => ShapeKind.Box };
-        var radius = img.shape == ImageShape.Rounded ? img.cornerRadius * _scale : 0f;
+        var radius = img.shape == ImageShape.Rounded ? img.cornerRadius * _scale * (img.GetComponent<RectTransform>()?.worldScale ?? 1f) : 0f;
         if (IsPanel(img, px, color)) DrawPanelShadow(px, radius, color.a);
         var ring = img.shape == ImageShape.Ring ? (img.borderWidth > 0 ? img.borderWidth * _scale : MathF.Max(2f, MathF.Min(px.Width, px.Height) * 0.1f)) : 0f;
         var ringBorder = img.shape == ImageShape.Ring ? 0f : border;
@@ -365,8 +365,11 @@ internal sealed class UiRenderer : IDisposable
         }
         if (t.text.Length == 0) return;
         var shown = t.allCaps ? ScriptRuns.Upper(t.text, t.lang) : t.text;
-        DrawString(shown, px, t.fontSize, bold, t.alignment, t.wrap, t.tabular, t.rightToLeft, color, lang: t.lang, font: t.font);
+        DrawString(shown, px, t.fontSize * TypeScale(t), bold, t.alignment, t.wrap, t.tabular, t.rightToLeft, color, lang: t.lang, font: t.font);
     }
+
+    /// <summary>How much larger the interface scale draws this text than its size says.</summary>
+    private static float TypeScale(EText t) => t.GetComponent<RectTransform>()?.worldScale ?? 1f;
 
     /// <summary>An input's text, or its dim placeholder, clipped to the field; the end stays in view, with a blinking caret while focused.</summary>
     private void DrawFieldText(EText t, InputField field, Rectangle px, RColor color, float alpha, World world)
@@ -378,7 +381,7 @@ internal sealed class UiRenderer : IDisposable
         var clip = field.GetComponent<RectTransform>() is { } frt ? ToPixels(frt.rect, AppearanceOf(field.gameObject).rise) : px;
         Gpu.Flush();
         RL.BeginScissorMode((int)clip.X, (int)clip.Y, (int)clip.Width, (int)clip.Height);
-        var end = DrawString(shown, px, t.fontSize, bold, t.alignment, wrap: false, t.tabular, t.rightToLeft, c, keepEndVisible: !empty, lang: t.lang, font: t.font);
+        var end = DrawString(shown, px, t.fontSize * TypeScale(t), bold, t.alignment, wrap: false, t.tabular, t.rightToLeft, c, keepEndVisible: !empty, lang: t.lang, font: t.font);
         if (field.focused && field.IsInteractable() && ((long)(_now * 1000) / 530) % 2 == 0)
         {
             var caretX = empty ? (t.rightToLeft ? px.X + px.Width - 2 : px.X) : end.x;
@@ -393,7 +396,7 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>
     /// Lays out and draws a string in a pixel rectangle. Returns where the last line ends (for a caret).
     /// </summary>
-    private (float x, float y, float lineHeight) DrawString(string s, Rectangle px, int fontSize, bool bold, TextAnchor anchor, bool wrap, bool tabular, bool rtl,
+    private (float x, float y, float lineHeight) DrawString(string s, Rectangle px, float fontSize, bool bold, TextAnchor anchor, bool wrap, bool tabular, bool rtl,
         RColor color, bool keepEndVisible = false, string? lang = null, EFont? font = null)
     {
         var em = MathF.Max(1f, fontSize * _scale);

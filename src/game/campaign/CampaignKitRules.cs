@@ -97,6 +97,7 @@ public static class CampaignKitRules
     private static void OnPlayerInputShown(PlayerInput input)
     {
         input.SetSensitivity(PlayerPrefsManager.GetSensitivity());
+        PlayerControls.ApplyLook(input);
         var mode = PlayerPrefsManager.GetMode();
         if (mode is 1 or 2) input.zoom = false;
     }

@@ -42,6 +42,7 @@ public static class BuildList
         new("Menus_Characters", () => MenusScene.Build(MenusScene.Opened.Characters)),
         new("Menus_Gear", () => MenusScene.Build(MenusScene.Opened.Gear)),
         new("Menus_Language", () => MenusScene.Build(MenusScene.Opened.Language)),
+        new("Menus_Controls", () => MenusScene.Build(MenusScene.Opened.Controls)),
         new("CharacterTest", CharacterTestScene.Build),
         new("KitSandbox", () => KitSandboxScene.Build(demo: false)),
         new("KitSandboxDemo", () => KitSandboxScene.Build(demo: true)),

@@ -32,7 +32,9 @@ public static class ShellScreens
     public static Text Heading(Transform card, string text)
     {
         var t = Ui.Text("Heading", card, text, Palette.Heading, Palette.Text, TextAnchor.MiddleLeft, FontStyle.Bold).Caps();
-        t.rectTransform.Place(Ui.TopLeft, new Vector2(600, 40), new Vector2(28, 22));
+        // Clear of the close control in the card's corner.
+        var width = card.gameObject.GetComponent<RectTransform>() is { } rt ? MathF.Min(600, rt.sizeDelta.X - 28 - 84) : 600;
+        t.rectTransform.Place(Ui.TopLeft, new Vector2(width, 40), new Vector2(28, 22));
         return t;
     }
 
@@ -45,7 +47,7 @@ public static class ShellScreens
         return b;
     }
 
-    private static Text Caption(Transform parent, string text, Vector2 at, float width = 380)
+    private static Text Caption(Transform parent, string text, Vector2 at, float width = 300)
     {
         var t = Ui.Text("Caption", parent, text, Palette.Small, Palette.TextDim, TextAnchor.MiddleLeft, FontStyle.Bold).Caps();
         t.rectTransform.Place(Ui.TopLeft, new Vector2(width, 24), at);
@@ -195,12 +197,14 @@ public static class ShellScreens
 
     // ---------- settings ----------
 
-    public sealed record SettingsParts(GameObject screen, Settings settings, SlidersScript sliders, Button privacyButton, Button rateButton);
+    public sealed record SettingsParts(GameObject screen, Settings settings, SlidersScript sliders, Button privacyButton, Button rateButton,
+        DesktopSettings desktop, Button controlsButton);
 
     /// <summary>The campaign menu's settings screen, hidden until opened.</summary>
     public static SettingsParts SettingsScreen(Transform parent, AudioSource click, AudioSource music)
     {
-        var (screen, card) = Overlay("SettingsScreen", parent, new Vector2(900, 520));
+        const float width = 1180, height = 640;
+        var (screen, card) = Overlay("SettingsScreen", parent, new Vector2(width, height));
         var c = card.transform;
         Heading(c, "Settings").Localize();
         CloseOwn("SettingsCloseButton", c, screen, click);
@@ -209,39 +213,61 @@ public static class ShellScreens
         var settings = screen.AddComponent<Settings>();
         settings.buttonAudioSource = click;
         settings.bgMusicAudioSource = music;
+        var desktop = screen.AddComponent<DesktopSettings>();
+        desktop.buttonAudioSource = click;
 
-        const float left = 32, right = 484, col = 384;
+        // Three columns: sound and readability, the picture and the window, the controls.
+        const float left = 32, middle = 364, right = 808, col = 340, narrow = 300, wide = 412;
         Caption(c, "Sound and picture", new Vector2(left, 84)).Localize();
         settings.AmbientSound = Ui.Toggle("SoundToggle", c, "Sound effects", onChange: _ => settings.Set_AmbientSound()).Localize();
-        Place(settings.AmbientSound, new Vector2(col, 48), new Vector2(left, 112));
+        Place(settings.AmbientSound, new Vector2(narrow, 48), new Vector2(left, 112));
         settings.AmbientMusic = Ui.Toggle("MusicToggle", c, "Music", onChange: _ => settings.Set_AmbientMusic()).Localize();
-        Place(settings.AmbientMusic, new Vector2(col, 48), new Vector2(left, 164));
+        Place(settings.AmbientMusic, new Vector2(narrow, 48), new Vector2(left, 164));
         settings.amplifyColor = Ui.Toggle("ColorToggle", c, "Colour effect", onChange: _ => settings.Set_AmplifyColor()).Localize();
-        Place(settings.amplifyColor, new Vector2(col, 48), new Vector2(left, 216));
+        Place(settings.amplifyColor, new Vector2(narrow, 48), new Vector2(left, 216));
 
-        Caption(c, "Graphics quality", new Vector2(right, 84)).Localize();
-        var quality = ChoiceRow(c, new Vector2(right, 112), col,
-            ("LowQualityToggle", "Low", Settings.QualityLow), ("MidQualityToggle", "Medium", Settings.QualityMedium), ("HighQualityToggle", "High", Settings.QualityHigh),
-            settings.SetQualityLevel);
+        Caption(c, ControlTexts.ReadabilityCaption, new Vector2(left, 290));
+        desktop.shapeMarkersToggle = Ui.Toggle("ShapeMarkersToggle", c, ControlTexts.ShapeMarkers, onChange: _ => desktop.SetShapeMarkers());
+        Place(desktop.shapeMarkersToggle, new Vector2(narrow, 48), new Vector2(left, 318));
+        desktop.captionsToggle = Ui.Toggle("CaptionsToggle", c, ControlTexts.Captions, onChange: _ => desktop.SetCaptions());
+        Place(desktop.captionsToggle, new Vector2(narrow, 48), new Vector2(left, 370));
+        desktop.interfaceScaleSlider = Ui.Slider("InterfaceScaleSlider", c, ControlTexts.InterfaceScale, Readability.MinScale / 10f, Readability.MaxScale / 10f,
+            1f, wholeNumbers: true, format: "0'0 %'");
+        Place(desktop.interfaceScaleSlider, new Vector2(narrow, 56), new Vector2(left, 426));
+        desktop.interfaceScaleSlider.onValueChanged.AddListener(_ => desktop.SetInterfaceScale());
+
+        Caption(c, "Graphics quality", new Vector2(middle, 84)).Localize();
+        var quality = ChoiceRow(c, new Vector2(middle, 112), wide, settings.SetQualityLevel,
+            ("LowQualityToggle", "Low", Settings.QualityLow), ("MidQualityToggle", "Medium", Settings.QualityMedium), ("HighQualityToggle", "High", Settings.QualityHigh));
         (settings.lowQualityToggle, settings.midQualityToggle, settings.highQualityToggle) = (quality[0], quality[1], quality[2]);
-        Caption(c, "Resolution", new Vector2(right, 180)).Localize();
-        var res = ChoiceRow(c, new Vector2(right, 208), col,
-            ("LowResToggle", "506p", Settings.ResolutionLow), ("MedResToggle", "720p", Settings.ResolutionMedium), ("HighResToggle", "1080p", Settings.ResolutionHigh),
-            settings.SetResolution);
+        Caption(c, "Resolution", new Vector2(middle, 180)).Localize();
+        var res = ChoiceRow(c, new Vector2(middle, 208), wide, id => { settings.SetResolution(id); desktop.ResolutionChosen(); },
+            ("LowResToggle", "506p", Settings.ResolutionLow), ("MedResToggle", "720p", Settings.ResolutionMedium), ("HighResToggle", "1080p", Settings.ResolutionHigh));
         (settings.lowResToggle, settings.medResToggle, settings.highResToggle) = (res[0], res[1], res[2]);
+        Caption(c, ControlTexts.DisplayCaption, new Vector2(middle, 276));
+        var modes = ChoiceRow(c, new Vector2(middle, 304), wide, desktop.SetWindowMode,
+            ("WindowedToggle", ControlTexts.Windowed, DisplaySettings.ModeWindowed), ("FullscreenToggle", ControlTexts.Fullscreen, DisplaySettings.ModeFullscreen),
+            ("BorderlessToggle", ControlTexts.Borderless, DisplaySettings.ModeBorderless));
+        (desktop.windowedToggle, desktop.fullscreenToggle, desktop.borderlessToggle) = (modes[0], modes[1], modes[2]);
+        Caption(c, ControlTexts.FrameCapCaption, new Vector2(middle, 372));
+        var caps = ChoiceRow(c, new Vector2(middle, 400), wide, desktop.SetFrameCap,
+            DisplaySettings.FrameCaps.Select(f => ("FrameCap" + (f > 0 ? f.ToString(System.Globalization.CultureInfo.InvariantCulture) : "Off") + "Toggle",
+                f > 0 ? f.ToString(System.Globalization.CultureInfo.InvariantCulture) : ControlTexts.NoCap, f)).ToArray());
+        for (var i = 0; i < caps.Length; i++) desktop.frameCapToggles.Add((DisplaySettings.FrameCaps[i], caps[i]));
+        desktop.vSyncToggle = Ui.Toggle("VSyncToggle", c, ControlTexts.VSync, onChange: _ => desktop.SetVSync());
+        Place(desktop.vSyncToggle, new Vector2(wide, 48), new Vector2(middle, 460));
 
-        var divider = Ui.Image("Divider", c, Palette.Border, ImageShape.Rect);
-        divider.rectTransform.Place(Ui.TopLeft, new Vector2(900 - 2 * left, 1), new Vector2(left, 290));
-
-        Caption(c, "Controls and view", new Vector2(left, 308)).Localize();
+        Caption(c, "Controls and view", new Vector2(right, 84)).Localize();
         var sliders = screen.AddComponent<SlidersScript>();
         sliders.source = click;
         sliders.sensitivitySlider = SlidersScript.SensitivitySlider("SensitivitySlider", c).Localize();
-        Place(sliders.sensitivitySlider, new Vector2(col, 56), new Vector2(left, 340));
+        Place(sliders.sensitivitySlider, new Vector2(col, 56), new Vector2(right, 112));
         sliders.sensitivitySlider.onValueChanged.AddListener(_ => sliders.OnChangeSensitivity());
         sliders.farSlider = SlidersScript.FarSlider("FarSlider", c).Localize();
-        Place(sliders.farSlider, new Vector2(col, 56), new Vector2(right, 340));
+        Place(sliders.farSlider, new Vector2(col, 56), new Vector2(right, 188));
         sliders.farSlider.onValueChanged.AddListener(_ => sliders.OnChangeFOV());
+        var controls = Ui.Button("ControlsButton", c, ControlTexts.OpenButton, null, icon: "gear");
+        Place(controls, new Vector2(col, Palette.ButtonHeight), new Vector2(right, 272));
 
         var privacy = Ui.Button("PrivacyButton", c, "Privacy policy", null, ButtonStyle.Ghost, icon: "info").Localize();
         privacy.gameObject.Rt().Place(Ui.BottomLeft, new Vector2(220, 48), new Vector2(left, -28));
@@ -251,18 +277,17 @@ public static class ShellScreens
         done.gameObject.Rt().Place(Ui.BottomRight, new Vector2(180, Palette.ButtonHeight), new Vector2(-32, -26));
 
         screen.SetActive(false);
-        return new SettingsParts(screen, settings, sliders, privacy, rate);
+        return new SettingsParts(screen, settings, sliders, privacy, rate, desktop, controls);
     }
 
-    /// <summary>Three chips of one choice; choosing one writes its code through the handler.</summary>
-    private static Toggle[] ChoiceRow(Transform card, Vector2 at, float width, (string name, string label, int code) a, (string name, string label, int code) b,
-        (string name, string label, int code) c, Action<int> choose)
+    /// <summary>Chips of one choice side by side; choosing one writes its code through the handler.</summary>
+    private static Toggle[] ChoiceRow(Transform card, Vector2 at, float width, Action<int> choose, params (string name, string label, int code)[] choices)
     {
         var group = new GameObject("ChoiceGroup", card).AddComponent<ToggleGroup>();
         var chips = new List<Toggle>();
-        var w = (width - 2 * 10) / 3f;
+        var w = (width - (choices.Length - 1) * 10) / choices.Length;
         var i = 0;
-        foreach (var (name, label, code) in new[] { a, b, c })
+        foreach (var (name, label, code) in choices)
         {
             var chip = Chip(name, card, label);
             // Resolutions read the same in every language.

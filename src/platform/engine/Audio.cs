@@ -85,7 +85,7 @@ public sealed class Voice
 }
 
 /// <summary>A play that happened, for tests ("did the alarm play once").</summary>
-public readonly record struct PlayRecord(string clip, string source, float time, bool oneShot);
+public readonly record struct PlayRecord(string clip, string source, float time, bool oneShot, AudioSource? emitter = null);
 
 /// <summary>Told of every play once attached to a world's mixer.</summary>
 public interface IPlaySink
@@ -128,7 +128,7 @@ public sealed class AudioMixer
         lock (_voices) _voices.Add(v);
         if (_sinks.Count > 0)
         {
-            var play = new PlayRecord(clip.name, src.name, (float)_world.Clock.time, oneShot);
+            var play = new PlayRecord(clip.name, src.name, (float)_world.Clock.time, oneShot, src);
             foreach (var s in _sinks) s.Write(play);
         }
         return v;

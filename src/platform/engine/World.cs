@@ -117,6 +117,8 @@ public sealed partial class World
     public int QualityLevel { get; internal set; }
     public bool QualityExpensiveApplied { get; internal set; }
     public int SleepTimeout { get; internal set; } = -2;
+    /// <summary>The window the game asks for (size, mode, frame cap, vsync); the host applies it.</summary>
+    public DisplayRequest Display { get; } = new();
 
     internal World(EngineOptions options)
     {

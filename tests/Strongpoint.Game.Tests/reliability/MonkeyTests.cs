@@ -14,6 +14,8 @@ public class MonkeyTests
         Assert.Equal(4000, r.Events);
         Assert.Contains(BuildList.Menus, r.FramesInScene.Keys);
         Assert.True(r.FramesInScene.ContainsKey(BuildList.StoryOne) || r.FramesInScene.ContainsKey(BuildList.StoryTwo), "a level was reached");
+        // The controls screen was reached from the menus and remapped there under the storm.
+        Assert.Contains(r.ScreensSeen, s => s.StartsWith(BuildList.Menus + "/Slot_", StringComparison.Ordinal));
     }
 
     [Fact]

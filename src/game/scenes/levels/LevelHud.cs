@@ -15,8 +15,6 @@ namespace Strongpoint.Game.Scenes.Levels;
 /// </summary>
 public static class LevelHud
 {
-    public const string ControlHint = "Hold right mouse to aim — left mouse to fire";
-
     public static void Build(GameStateManager gsm)
     {
         BuildSounds(gsm);
@@ -27,10 +25,12 @@ public static class LevelHud
 
         BuildGameplay(gsm, hud.transform);
         BuildObjective(gsm, screens.transform);
-        BuildPause(gsm, screens.transform);
+        var pauseControls = BuildPause(gsm, screens.transform);
         BuildFail(gsm, screens.transform);
         BuildWin(gsm, screens.transform);
         BuildRate(gsm, dialogs.transform);
+        var controls = ControlsScreen.Build(dialogs.transform, gsm.buttonAudioSource);
+        pauseControls.onClick.AddListener(() => { gsm.PlayClick(); controls.gameObject.SetActive(true); });
         BuildInfoDialog(gsm, dialogs.transform);
 
         var loading = LoadingPanel.Build(loadingCanvas.transform, "Loading");
@@ -100,8 +100,17 @@ public static class LevelHud
 
         var hint = Ui.Panel("ControlHint", play.transform);
         hint.Rt().Place(Ui.Bottom, new Vector2(520, 44), new Vector2(0, -Palette.Margin));
-        Ui.Text("ControlHintText", hint.transform, ControlHint, Palette.Body, Palette.Text).Localize();
+        var hintText = Ui.Text("ControlHintText", hint.transform, ControlPrompts.AimHint(), Palette.Body, Palette.Text);
+        hintText.gameObject.AddComponent<PromptText>().prompt = ControlPrompts.AimHint;
         hint.AddComponent<HideAfter>().seconds = 8f;
+
+        // Captions for the sounds that tell something, above the hint; the panel shows only with a caption in it.
+        var captions = Ui.Panel("SoundCaptions", play.transform, blocks: false);
+        captions.Rt().Place(Ui.Bottom, new Vector2(420, 92), new Vector2(0, -72));
+        var captionText = Ui.Text("SoundCaptionsText", captions.transform, "", Palette.Body, Palette.Text, wrap: false);
+        captionText.rectTransform.Stretch(12, 8, 12, 8);
+        captions.GetComponent<Image>()!.enabled = false;
+        captions.AddComponent<SoundCaptions>().text = captionText;
         hint.SetActive(false);
         gsm.swipeTutorials = hint;
     }
@@ -115,8 +124,9 @@ public static class LevelHud
         bg.shape = ImageShape.Circle;
         var label = Ui.Text("SlowMotionLabel", button.transform, "Slow", Palette.Small, Palette.Text, style: FontStyle.Bold).Localize().Caps();
         label.rectTransform.Stretch(0, 18, 0, 30);
-        var key = Ui.Text("SlowMotionKey", button.transform, "Q", Palette.Small, Palette.Primary, style: FontStyle.Bold);
+        var key = Ui.Text("SlowMotionKey", button.transform, ControlPrompts.SlowMotion(), Palette.Small, Palette.Primary, style: FontStyle.Bold);
         key.rectTransform.Stretch(0, 40, 0, 10);
+        key.gameObject.AddComponent<PromptText>().prompt = ControlPrompts.SlowMotion;
         var cooldown = Ui.Image("SlowMotionCooldown", button.transform, Palette.Locked.WithAlpha(0.85f), ImageShape.Ring);
         cooldown.type = ImageType.Filled;
         cooldown.fillMethod = FillMethod.Radial360;
@@ -151,13 +161,14 @@ public static class LevelHud
 
         var card = Ui.Panel("ObjectiveCard", screen.transform);
         card.Rt().Place(Ui.BottomLeft, new Vector2(600, 236), new Vector2(40, -88));
+        // One row across the top: the mission on the left, experience and reward on the right.
         var mission = Ui.Text("MissionNumberText", card.transform, "", Palette.Small, Palette.Primary, TextAnchor.UpperLeft, FontStyle.Bold);
-        mission.rectTransform.Stretch(24, 20, 24, 0);
+        mission.rectTransform.Place(Ui.TopLeft, new Vector2(210, 26), new Vector2(24, 20));
         var exp = Ui.Text("MissionExpText", card.transform, "", Palette.Small, Palette.TextDim, TextAnchor.UpperRight);
-        exp.rectTransform.Stretch(24, 20, 150, 0);
+        exp.rectTransform.Place(Ui.TopRight, new Vector2(210, 26), new Vector2(-150, 20));
         var reward = Ui.Text("MissionRewardText", card.transform, "", Palette.Small, Palette.Cash, TextAnchor.UpperRight, FontStyle.Bold);
         reward.tabular = true;
-        reward.rectTransform.Stretch(24, 20, 24, 0);
+        reward.rectTransform.Place(Ui.TopRight, new Vector2(120, 26), new Vector2(-24, 20));
         var text = Ui.Text("ObjectiveText", card.transform, "", Palette.Body, Palette.Text, TextAnchor.UpperLeft);
         text.rectTransform.Stretch(24, 52, 24, 84);
         var typer = text.gameObject.AddComponent<TypewriterText>();
@@ -180,6 +191,7 @@ public static class LevelHud
 
         var skipButton = Placed(Ui.Button("SkipButton", card.transform, "Skip", null, ButtonStyle.Secondary, icon: "arrow-right").Localize(), Ui.BottomRight, new Vector2(180, Palette.ButtonHeight), new Vector2(-24, -20));
         skipButton.isCancel = true;
+        skipButton.GetComponentInChildren<Text>()!.gameObject.AddComponent<PromptText>().prompt = ControlPrompts.Skip;
         skipButton.onClick.AddListener(gsm.PlayClick);
         skipButton.onClick.AddListener(gsm.SkipCutScene);
         skipButton.onClick.AddListener(gsm.OkButton);
@@ -192,9 +204,9 @@ public static class LevelHud
 
     // ---------- the pause screen ----------
 
-    private static void BuildPause(GameStateManager gsm, Transform canvas)
+    private static Button BuildPause(GameStateManager gsm, Transform canvas)
     {
-        var (screen, card) = ShadedCard("PauseScreen", "PauseCard", canvas, new Vector2(640, 600));
+        var (screen, card) = ShadedCard("PauseScreen", "PauseCard", canvas, new Vector2(640, 664));
         Ui.Text("PauseTitle", card.transform, "Paused", Palette.Title, Palette.Text, style: FontStyle.Bold).Localize().Caps()
             .rectTransform.Place(Ui.Top, new Vector2(560, 56), new Vector2(0, 20));
 
@@ -221,6 +233,9 @@ public static class LevelHud
         far.onValueChanged.AddListener(_ => sliders.OnChangeFOV());
         gsm.sensitivity = sliders;
 
+        var controls = Ui.Button("PauseControlsButton", card.transform, ControlTexts.OpenButton, null, icon: "gear");
+        controls.gameObject.Rt().Place(Ui.Top, new Vector2(520, 48), new Vector2(0, 430));
+
         var buttons = Ui.Node("PauseButtons", card.transform);
         buttons.Rt().Place(Ui.Bottom, new Vector2(560, 124), new Vector2(0, -24));
         var resume = Ui.Button("ResumeButton", buttons.transform, "Resume", gsm.ResumeGame, ButtonStyle.Primary, icon: "play").Localize();
@@ -230,6 +245,7 @@ public static class LevelHud
 
         screen.SetActive(false);
         gsm.gamePauseScreen = screen;
+        return controls;
     }
 
     /// <summary>The colour toggle keeps the state the scene gives it; the scene gives it the stored one.</summary>

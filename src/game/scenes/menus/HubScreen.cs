@@ -15,7 +15,7 @@ public static class HubScreen
         var menu = screen.AddComponent<MainMenu>();
 
         Ui.Text("GameName", screen.transform, "STRONGPOINT", Palette.Title, Palette.Text, TextAnchor.MiddleLeft, FontStyle.Bold)
-            .rectTransform.Place(Ui.TopLeft, new Vector2(420, 56), new Vector2(32, 104));
+            .rectTransform.Place(Ui.TopLeft, new Vector2(420, 52), new Vector2(32, 104));
         Ui.Text("Tagline", screen.transform, "Hold the line. Take the next cover.", Palette.Body, Palette.Primary, TextAnchor.MiddleLeft).Localize()
             .rectTransform.Place(Ui.TopLeft, new Vector2(420, 30), new Vector2(34, 158));
 
@@ -40,12 +40,14 @@ public static class HubScreen
         Ui.Column(right.transform, 0, Palette.ButtonHeight, 10, 260);
 
         var facebook = Ui.Button("FacebookButton", screen.transform, "Facebook", null, ButtonStyle.Ghost, icon: "info");
-        facebook.gameObject.Rt().Place(Ui.BottomLeft, new Vector2(170, 48), new Vector2(32, -64));
+        // On the bottom line beside the tips, so the columns above have room to grow with the interface scale.
+        facebook.gameObject.Rt().Place(Ui.BottomLeft, new Vector2(170, 48), new Vector2(32, -14));
 
-        var hint = Ui.Text("TurnHint", screen.transform, "Drag to turn", Palette.Small, Palette.TextDim).Localize();
+        var hint = Ui.Text("TurnHint", screen.transform, ControlTexts.DragToTurn, Palette.Small, Palette.TextDim);
+        hint.gameObject.AddComponent<PromptText>().prompt = ControlPrompts.TurnFigure;
         hint.rectTransform.Place(Ui.Bottom, new Vector2(300, 24), new Vector2(0, -64));
         var tip = Ui.Text("TipLine", screen.transform, "", Palette.Small, Palette.TextDim);
-        tip.rectTransform.Place(Ui.Bottom, new Vector2(900, 28), new Vector2(0, -24));
+        tip.rectTransform.Place(Ui.Bottom, new Vector2(600, 28), new Vector2(0, -24));
         tip.gameObject.AddComponent<Tips>().tips = tips;
 
         return new Parts(screen, menu, play, shop, characters, deathmatch, settings, difficulty, name, freeCash, rate, moreGames, facebook, quit);

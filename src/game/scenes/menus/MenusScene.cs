@@ -12,7 +12,7 @@ namespace Strongpoint.Game.Scenes;
 public static class MenusScene
 {
     /// <summary>A screen the scene opens with (authoring scenes use it to show one screen at once).</summary>
-    public enum Opened { None, Settings, Difficulty, Name, Privacy, RatePrompt, Levels, Characters, Gear, Language }
+    public enum Opened { None, Settings, Difficulty, Name, Privacy, RatePrompt, Levels, Characters, Gear, Language, Controls }
 
     public static readonly string[] TipTexts =
     [
@@ -57,6 +57,7 @@ public static class MenusScene
         var rate = ShellScreens.RatePrompt(dialogs.transform, click);
         rate.storeDetailsAddress = links.storeDetailsPage ?? StoreLinks.DetailsPage;
         var quit = HubScreen.QuitConfirmation(dialogs.transform);
+        var controls = ControlsScreen.Build(dialogs.transform, click);
         var loading = LoadingPanel.Build(dialogs.transform);
         loading.panel.SetActive(false);
         var info = ShellScreens.InfoDialog(dialogs.transform, click);
@@ -100,6 +101,7 @@ public static class MenusScene
         quit.cancel.onClick.AddListener(menu.CancelQuit);
         settings.privacyButton.onClick.AddListener(() => menu.ToggleObject(privacy.gameObject));
         settings.rateButton.onClick.AddListener(() => menu.ToggleObject(rate.gameObject));
+        settings.controlsButton.onClick.AddListener(() => menu.ToggleObject(controls.gameObject));
 
         // ---------- level selection ----------
         var select = levels.select;
@@ -152,6 +154,7 @@ public static class MenusScene
             case Opened.Levels: hub.screen.SetActive(false); levels.screen.SetActive(true); break;
             case Opened.Characters: hub.screen.SetActive(false); characterParts.screen.SetActive(true); break;
             case Opened.Gear: hub.screen.SetActive(false); gear.common.screen.SetActive(true); break;
+            case Opened.Controls: settings.screen.SetActive(true); controls.gameObject.SetActive(true); break;
         }
     }
 }

@@ -123,9 +123,9 @@ public static class ShowcaseScreens
             .rectTransform.Place(Ui.TopLeft, new Vector2(252, 70), new Vector2(24, 68));
 
         var previous = Ui.Button(prefix + "PreviousButton", s, "", null, ButtonStyle.Secondary, icon: "arrow-left");
-        previous.gameObject.Rt().Place(Ui.Center, new Vector2(64, 64), new Vector2(-250, 0));
+        previous.gameObject.Rt().Place(Ui.Center, new Vector2(64, 64), new Vector2(-230, 0));
         var next = Ui.Button(prefix + "NextButton", s, "", null, ButtonStyle.Secondary, icon: "arrow-right");
-        next.gameObject.Rt().Place(Ui.Center, new Vector2(64, 64), new Vector2(250, 0));
+        next.gameObject.Rt().Place(Ui.Center, new Vector2(64, 64), new Vector2(230, 0));
 
         var lockImage = Ui.Node(prefix + "LockImage", s);
         lockImage.Rt().Place(Ui.Bottom, new Vector2(220, 40), new Vector2(0, -156));
@@ -148,7 +148,8 @@ public static class ShowcaseScreens
 
         var rotHand = Ui.Node(prefix + "RotHand", s);
         rotHand.Rt().Place(Ui.Bottom, new Vector2(300, 24), new Vector2(0, -40));
-        Ui.Text("RotHandText", rotHand.transform, "Drag to turn", Palette.Small, Palette.TextDim).Localize();
+        Ui.Text("RotHandText", rotHand.transform, ControlTexts.DragToTurn, Palette.Small, Palette.TextDim)
+            .gameObject.AddComponent<PromptText>().prompt = ControlPrompts.TurnFigure;
 
         var (needCash, card) = ShellScreens.Overlay(prefix + "NeedCash", s, new Vector2(560, 280));
         Ui.Icon("NeedCashCoin", card.transform, "coin", Palette.Cash).rectTransform.Place(Ui.Top, new Vector2(44, 44), new Vector2(0, 26));

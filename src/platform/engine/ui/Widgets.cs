@@ -21,34 +21,44 @@ public sealed class RectTransform : Component
     public Vector2 anchoredPosition;
     public Vector2 sizeDelta = new(100, 100);
 
+    /// <summary>
+    /// Draws this element and everything below it this many times larger: sizes, offsets and type
+    /// multiply, while a span stretched over the parent stays the parent's. The interface scale sets it on
+    /// the canvases; screens leave it at 1.
+    /// </summary>
+    public float scale = 1f;
+
     /// <summary>The element's rectangle in reference space, computed from the parents.</summary>
-    public Rect rect
+    public Rect rect => Layout().rect;
+
+    /// <summary>How many times larger than laid out this element draws: its own scale times its parents'.</summary>
+    public float worldScale => Layout().k;
+
+    private (Rect rect, float k) Layout()
     {
-        get
-        {
-            var p = ParentRect();
-            var aMinX = p.x + p.width * anchorMin.X;
-            var aMinY = p.y + p.height * anchorMin.Y;
-            var aMaxX = p.x + p.width * anchorMax.X;
-            var aMaxY = p.y + p.height * anchorMax.Y;
-            var w = aMaxX - aMinX + sizeDelta.X;
-            var h = aMaxY - aMinY + sizeDelta.Y;
-            var refX = aMinX + (aMaxX - aMinX) * pivot.X;
-            var refY = aMinY + (aMaxY - aMinY) * pivot.Y;
-            var px = refX + anchoredPosition.X;
-            var py = refY + anchoredPosition.Y;
-            return new Rect(px - w * pivot.X, py - h * pivot.Y, w, h);
-        }
+        var (p, k) = ParentLayout();
+        k *= scale;
+        var aMinX = p.x + p.width * anchorMin.X;
+        var aMinY = p.y + p.height * anchorMin.Y;
+        var aMaxX = p.x + p.width * anchorMax.X;
+        var aMaxY = p.y + p.height * anchorMax.Y;
+        var w = aMaxX - aMinX + sizeDelta.X * k;
+        var h = aMaxY - aMinY + sizeDelta.Y * k;
+        var refX = aMinX + (aMaxX - aMinX) * pivot.X;
+        var refY = aMinY + (aMaxY - aMinY) * pivot.Y;
+        var px = refX + anchoredPosition.X * k;
+        var py = refY + anchoredPosition.Y * k;
+        return (new Rect(px - w * pivot.X, py - h * pivot.Y, w, h), k);
     }
 
-    private Rect ParentRect()
+    private (Rect rect, float k) ParentLayout()
     {
         for (var t = transform.parent; t != null; t = t.parent)
         {
             var rt = t.gameObject.GetComponent<RectTransform>();
-            if (rt != null) return rt.rect;
+            if (rt != null) return rt.Layout();
         }
-        return Runtime.World.Ui.CanvasRect;
+        return (Runtime.World.Ui.CanvasRect, 1f);
     }
 
     /// <summary>Stretch to fill the parent, with margins.</summary>
@@ -82,6 +92,11 @@ public sealed class Canvas : Behaviour
     /// everything beneath is drawn but inert, and the modal canvas keeps working while gameplay input is captured.
     /// </summary>
     public bool modal { get; set; }
+    /// <summary>
+    /// Whether the interface scale enlarges this canvas. Canvases whose texts sit on world points (name
+    /// labels) place themselves in canvas units and keep it off.
+    /// </summary>
+    public bool scalesWithInterface { get; set; } = true;
 }
 
 /// <summary>Fades and locks a whole branch of the interface.</summary>

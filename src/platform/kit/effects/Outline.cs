@@ -49,6 +49,8 @@ public sealed class Outline : MonoBehaviour
         return renderers;
     }
 
+    private TeamMarker? _mark;
+
     protected override void LateUpdate()
     {
         // A gun drawn after the outline came on is outlined with the rest of the figure.
@@ -61,6 +63,13 @@ public sealed class Outline : MonoBehaviour
 
     protected override void OnEnable()
     {
+        // An outlined character also gets a mark over its head, shown while shapes are asked for, so the
+        // outline does not speak by colour alone.
+        if (_mark == null && GetComponent<CharacterMotor>() != null)
+        {
+            _mark = gameObject.AddComponent<TeamMarker>();
+            _mark.outline = this;
+        }
         _order = ++_counter;
         Active.Add(this);
         Refresh();

@@ -45,7 +45,7 @@ public sealed class AmmoDisplay : MonoBehaviour
         d.reserveText = Ui.Text("ReserveText", root.transform, "", Palette.Body, Palette.TextDim, TextAnchor.LowerLeft, tabular: true, wrap: false);
         d.reserveText.rectTransform.Place(Ui.BottomRight, new Vector2(78, 30), new Vector2(-14, -20));
         d.hintText = Ui.Text("ReloadHint", root.transform, "", Palette.Small, Palette.Primary, TextAnchor.MiddleLeft, FontStyle.Bold, wrap: false);
-        d.hintText.rectTransform.Place(Ui.TopLeft, new Vector2(120, 24), new Vector2(14, 8));
+        d.hintText.rectTransform.Place(Ui.TopLeft, new Vector2(150, 24), new Vector2(14, 8));
         var track = Ui.Image("ReloadTrack", root.transform, Palette.Secondary, ImageShape.Rounded, 2);
         track.rectTransform.Place(Ui.Bottom, new Vector2(232, 4), new Vector2(0, -8));
         d.reloadBar = Ui.Image("ReloadBar", track.transform, Palette.Primary, ImageShape.Rounded, 2);
@@ -77,8 +77,11 @@ public sealed class AmmoDisplay : MonoBehaviour
             reloadBar.fillAmount = gun.reloadProgress;
         }
         if (hintText != null)
-            hintText.text = reloading ? "RELOADING" : gun.magazine == 0 && gun.isEquipped ? (gun.reserve > 0 || gun.infiniteReserve ? "RELOAD" : "NO AMMO") : "";
+            hintText.text = reloading ? "RELOADING" : gun.magazine == 0 && gun.isEquipped ? (gun.reserve > 0 || gun.infiniteReserve ? ReloadPrompt() : "NO AMMO") : "";
     }
+
+    /// <summary>"RELOAD" with the input that reloads on the device in use: "R  RELOAD", "X  RELOAD".</summary>
+    public static string ReloadPrompt() => InputPrompts.Name("Reload") + "  RELOAD";
 }
 
 /// <summary>
