@@ -354,7 +354,9 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
         if (t.text.Length == 0) return;
-        DrawString(t.text, px, t.fontSize, bold, t.alignment, t.wrap, t.tabular, t.rightToLeft, color);
+        // Typed text is laid out whole and shown a glyph at a time, so its words keep their lines.
+        var glyphs = t.visibleCharacters >= 0 && t.visibleCharacters < t.text.Length ? TextLayout.GlyphsIn(t.text, t.visibleCharacters) : -1;
+        DrawString(t.text, px, t.fontSize, bold, t.alignment, t.wrap, t.tabular, t.rightToLeft, color, glyphs: glyphs);
     }
 
     /// <summary>An input's text, or its dim placeholder, clipped to the field; the end stays in view, with a blinking caret while focused.</summary>
@@ -383,7 +385,7 @@ internal sealed class UiRenderer : IDisposable
     /// Lays out and draws a string in a pixel rectangle. Returns where the last line ends (for a caret).
     /// </summary>
     private (float x, float y, float lineHeight) DrawString(string s, Rectangle px, int fontSize, bool bold, TextAnchor anchor, bool wrap, bool tabular, bool rtl,
-        RColor color, bool keepEndVisible = false)
+        RColor color, bool keepEndVisible = false, int glyphs = -1)
     {
         var em = MathF.Max(1f, fontSize * _scale);
         var linePx = _fonts.LinePixels(bold, em);
@@ -398,8 +400,12 @@ internal sealed class UiRenderer : IDisposable
         y = MathF.Round(y);
         var digit = TextLayout.TabularDigitAdvance(metrics) * emPx;
         float endX = px.X;
-        foreach (var line in lines)
+        var shown = glyphs >= 0 ? TextLayout.Reveal(lines, glyphs, rtl) : null;
+        for (var li = 0; li < lines.Count; li++)
         {
+            var line = lines[li];
+            var (from, count) = shown?[li] ?? (0, int.MaxValue);
+            var index = 0;
             var x = h switch { 0 => px.X, 1 => px.X + (px.Width - line.width) / 2f, _ => px.X + px.Width - line.width };
             if (keepEndVisible && line.width > px.Width) x = px.X + px.Width - line.width - 2;
             x = MathF.Round(x);
@@ -408,7 +414,9 @@ internal sealed class UiRenderer : IDisposable
             {
                 var cp = rune.Value;
                 var adv = TextLayout.Advance(metrics, cp, emPx, tabular);
-                if (cp != ' ' && cp != '\t' && !TextLayout.IsInvisible(cp))
+                var drawn = index >= from && index - from < count;
+                index++;
+                if (drawn && cp != ' ' && cp != '\t' && !TextLayout.IsInvisible(cp))
                 {
                     var gx = pen;
                     if (tabular && cp is >= '0' and <= '9') gx += (digit - metrics.Advance(cp) * emPx) / 2f;

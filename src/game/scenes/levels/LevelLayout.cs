@@ -153,7 +153,9 @@ public sealed partial class LevelLayout
             var group = groups[g];
             if (group == null || group.Count == 0)
             {
-                Fault($"groups[{N(g)}]", "", "a group with no members would hold the level at that cover for ever");
+                // A group may be a charge alone, listed under explosives: shooting it up ends the step.
+                if (explosives?.Any(e => e?.group == g) != true)
+                    Fault($"groups[{N(g)}]", "", "a group with no members would hold the level at that cover for ever");
                 continue;
             }
             for (var m = 0; m < group.Count; m++)
@@ -192,6 +194,8 @@ public sealed partial class LevelLayout
             var cut = problem.IndexOf(": ", StringComparison.Ordinal);
             Fault(cut < 0 ? "" : problem[..cut], "", cut < 0 ? problem : problem[(cut + 2)..]);
         }
+        // The walk is tried only on a layout whose places all make sense.
+        if (faults.Count == 0) faults.AddRange(LevelRouteCheck.Faults(this, file));
         return faults;
     }
 

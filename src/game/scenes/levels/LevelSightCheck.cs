@@ -26,7 +26,7 @@ public static class LevelSightCheck
     public static IReadOnlyList<DataFault> Faults(LevelLayout layout, string file)
     {
         var faults = new List<DataFault>();
-        var boxes = layout.props.Where(p => p.prop != "ground").Select(Box.Of).ToList();
+        var boxes = layout.props.Where(p => p.prop != "ground" && !LevelProps.Underfoot(p.prop)).Select(Box.Of).ToList();
         for (var i = 0; i < layout.covers.Count && i < layout.groups.Count; i++)
         {
             var stand = FiringPosition(layout, layout.covers[i]);
@@ -105,11 +105,11 @@ public static class LevelSightCheck
         return null;
     }
 
-    private static string Show(Vector3 v) =>
+    internal static string Show(Vector3 v) =>
         string.Create(CultureInfo.InvariantCulture, $"({v.X:0.##}, {v.Y:0.##}, {v.Z:0.##})");
 
     /// <summary>A prop's collider: a box turned about +Y, standing on its position.</summary>
-    private readonly record struct Box(Vector3 center, Vector3 half, float yaw, string name)
+    internal readonly record struct Box(Vector3 center, Vector3 half, float yaw, string name)
     {
         public static Box Of(PropLayout p)
         {

@@ -9,10 +9,10 @@ namespace Strongpoint.Kit;
 /// and characters. Cover pieces are about waist high, so a crouched character hides behind them and a
 /// standing one shoots over.
 /// </summary>
-public static class LevelProps
+public static partial class LevelProps
 {
     public static readonly IReadOnlyList<string> Kinds =
-        ["crate", "sandbags", "barrier", "block", "wall", "barrel", "container", "building", "truck", "ground"];
+        ["crate", "sandbags", "barrier", "block", "wall", "barrel", "container", "building", "truck", "ground", .. PlaceKinds];
 
     /// <summary>Width, height and depth a prop has when the layout gives none.</summary>
     public static Vector3 DefaultSize(string kind) => kind switch
@@ -27,7 +27,7 @@ public static class LevelProps
         "building" => new(8.0f, 6.0f, 8.0f),
         "truck" => new(2.3f, 2.6f, 5.6f),
         "ground" => new(140f, 0.2f, 140f),
-        _ => Vector3.One,
+        _ => PlaceSize(kind),
     };
 
     /// <summary>Builds one prop, standing on its position in the parent (y is the bottom), turned by its yaw.</summary>
@@ -50,13 +50,17 @@ public static class LevelProps
             case "building": Building(mb, size, pal); break;
             case "truck": Truck(mb, size, pal); break;
             case "ground": Ground(mb, size, pal, seed); break;
+            default: Place(p.prop, mb, size, pal, seed); break;
         }
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = mb.ToMesh(p.prop);
-        r.castShadow = p.prop != "ground";
+        r.castShadow = p.prop is not ("ground" or "water");
+        r.emissive = Glows(p.prop);
         var box = go.AddComponent<BoxCollider>();
         box.size = size;
         box.center = new Vector3(0, p.prop == "ground" ? -size.Y * 0.5f : size.Y * 0.5f, 0);
+        // Water lies flat on the ground; it stops neither walkers nor bullets.
+        box.enabled = !Underfoot(p.prop);
         return go;
     }
 
