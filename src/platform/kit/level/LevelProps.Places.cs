@@ -9,7 +9,7 @@ namespace Strongpoint.Kit;
 public static partial class LevelProps
 {
     // A property, not a field: the catalogue's list is put together from it while the class starts up.
-    private static string[] PlaceKinds => ["tree", "logs", "tent", "water", "car", "pillar", "mast", "sign"];
+    private static string[] PlaceKinds => ["tree", "logs", "tent", "water", "deck", "car", "pillar", "mast", "sign"];
 
     private static Vector3 PlaceSize(string kind) => kind switch
     {
@@ -18,6 +18,7 @@ public static partial class LevelProps
         "logs" => new(4.0f, 1.1f, 1.5f),
         "tent" => new(3.0f, 2.1f, 3.4f),
         "water" => new(12f, 0.05f, 40f),
+        "deck" => new(6f, 0.06f, 16f),
         "car" => new(1.8f, 1.45f, 4.3f),
         "pillar" => new(0.8f, 3.4f, 0.8f),
         "mast" => new(2.4f, 26f, 2.4f),
@@ -28,8 +29,8 @@ public static partial class LevelProps
     /// <summary>Props drawn unlit, glowing in the dark.</summary>
     private static bool Glows(string kind) => kind == "sign";
 
-    /// <summary>Props that lie flat under the characters' feet and block nothing.</summary>
-    public static bool Underfoot(string kind) => kind == "water";
+    /// <summary>Props that lie flat under the characters' feet (a river, a bridge's planking) and block nothing.</summary>
+    public static bool Underfoot(string kind) => kind is "water" or "deck";
 
     private static void Place(string kind, MeshBuild mb, Vector3 s, LevelPalette pal, int seed)
     {
@@ -39,6 +40,7 @@ public static partial class LevelProps
             case "logs": Logs(mb, s, pal); break;
             case "tent": Tent(mb, s, pal); break;
             case "water": Water(mb, s, pal, seed); break;
+            case "deck": Deck(mb, s, pal); break;
             case "car": Car(mb, s, pal, seed); break;
             case "pillar": Pillar(mb, s, pal); break;
             case "mast": Mast(mb, s, pal); break;
@@ -127,6 +129,20 @@ public static partial class LevelProps
             var z = (float)(rng.NextDouble() - 0.5) * s.Z * 0.95f;
             mb.Box(new(x, s.Y + 0.004f, z), new(0.6f + (float)rng.NextDouble() * 1.6f, 0.006f, 0.12f), ripple, ripple);
         }
+    }
+
+    /// <summary>A bridge's roadway: planks across it over two steel stringers showing at the edges.</summary>
+    private static void Deck(MeshBuild mb, Vector3 s, LevelPalette pal)
+    {
+        mb.Box(new(0, s.Y * 0.5f, 0), s, pal.wood.Scaled(0.85f));
+        var planks = Math.Max(1, (int)(s.Z / 0.5f));
+        for (var i = 0; i < planks; i += 2)
+        {
+            var z = -s.Z * 0.5f + (i + 0.5f) * s.Z / planks;
+            mb.Box(new(0, s.Y + 0.005f, z), new(s.X, 0.01f, s.Z / planks * 0.9f), pal.wood, pal.wood);
+        }
+        foreach (var x in new[] { -s.X * 0.5f, s.X * 0.5f })
+            mb.Box(new(x, s.Y * 0.5f, 0), new(0.2f, s.Y + 0.02f, s.Z), pal.metal);
     }
 
     /// <summary>A saloon car, nose to +Z, in one of the palette's paints.</summary>
