@@ -41,5 +41,6 @@ public static class BuildList
         new("KitSandbox", () => KitSandboxScene.Build(demo: false)),
         new("KitSandboxDemo", () => KitSandboxScene.Build(demo: true)),
         new("KitLineup", KitLineupScene.Build),
+        .. PilotScene.LevelScenes(),
     ];
 }
