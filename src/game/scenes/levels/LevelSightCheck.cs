@@ -58,6 +58,21 @@ public static class LevelSightCheck
                 }
             }
         }
+        // A charge that counts in a group must be in plain sight from the cover: until it is shot up the
+        // group holds the level at that cover.
+        for (var i = 0; i < layout.explosives.Count; i++)
+        {
+            var e = layout.explosives[i];
+            if (e.group < 0 || e.group >= layout.covers.Count) continue;
+            var eye = FiringPosition(layout, layout.covers[e.group]) + new Vector3(0, EyeAt(0f), 0);
+            var at = LevelLayout.V(e.at);
+            var height = LevelEffects.SizeOf(e.kind).Y;
+            var middle = at + new Vector3(0, height * 0.5f, 0);
+            // Its middle, where the blast sits and where a player aims to set it off.
+            if (Blocker(boxes, eye, middle) is not { } blocker) continue;
+            faults.Add(new DataFault(file, $"explosives[{i}]", "at",
+                $"the {e.kind} at {Show(at)} cannot be seen from covers[{e.group}]: it is behind {blocker}, and its group would hold the level there"));
+        }
         return faults;
     }
 
