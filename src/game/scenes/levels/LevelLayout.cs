@@ -49,8 +49,8 @@ public sealed partial class LevelLayout
             var l = Load(path);
             // Every enemy of a cover's group must be open to the player's fire from that cover.
             ContentException.ThrowIfAny(LevelSightCheck.Faults(l, path));
-            return string.Create(CultureInfo.InvariantCulture,
-                $"{l.covers.Count} covers, {l.groups.Sum(g => g.Count)} enemies, {l.props.Count} props");
+            var enemies = l.survival is { } s ? $"{s.spawns.Sum(w => w.Count)} spawn points" : $"{l.groups.Sum(g => g.Count)} enemies";
+            return string.Create(CultureInfo.InvariantCulture, $"{l.covers.Count} covers, {enemies}, {l.props.Count} props");
         });
 
     /// <summary>Reads and checks a level file; a broken one throws one ContentException naming the file and every fault.</summary>

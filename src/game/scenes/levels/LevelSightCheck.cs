@@ -27,16 +27,20 @@ public static class LevelSightCheck
     {
         var faults = new List<DataFault>();
         var boxes = layout.props.Where(p => p.prop != "ground" && !LevelProps.Underfoot(p.prop)).Select(Box.Of).ToList();
-        for (var i = 0; i < layout.covers.Count && i < layout.groups.Count; i++)
+        // A survival step's enemies stand where they are made: its spawn points are its group.
+        var survival = layout.survival;
+        var groups = survival == null ? layout.groups
+            : survival.spawns.Select(w => w.Select(p => new EnemyLayout { kind = "spawn", at = p }).ToList()).ToList();
+        for (var i = 0; i < layout.covers.Count && i < groups.Count; i++)
         {
             var stand = FiringPosition(layout, layout.covers[i]);
             var eye = stand + new Vector3(0, EyeAt(0f), 0);
-            for (var m = 0; m < layout.groups[i].Count; m++)
+            for (var m = 0; m < groups[i].Count; m++)
             {
-                var e = layout.groups[i][m];
+                var e = groups[i][m];
                 var at = LevelLayout.V(e.at);
-                var entry = $"groups[{i}][{m}]";
-                var who = $"Enemy{i}_{m}, a {e.kind} at {Show(at)}";
+                var entry = survival == null ? $"groups[{i}][{m}]" : $"survival.spawns[{i}][{m}]";
+                var who = survival == null ? $"Enemy{i}_{m}, a {e.kind} at {Show(at)}" : $"the enemy made at {Show(at)}";
                 foreach (var (pose, crouch) in new[] { ("standing", 0f), ("peeking to fire", PeekCrouch) })
                 {
                     var h = Height(crouch);
