@@ -34,6 +34,7 @@ public class LevelEffectsLayoutTests
         // A group may be a charge alone: shooting it up ends the step.
         var charge = LevelLayout.Parse(Normal.Replace("[ { \"at\": [2, 0, 40] } ]", "[]", StringComparison.Ordinal), "charge.json");
         Assert.Empty(charge.groups[1]);
+        LevelLayout.Parse(Normal.Replace("[5, 0, 5]", "[0, 0, 5]", StringComparison.Ordinal), "hidden.json");
     }
 
     [Theory]
@@ -52,6 +53,8 @@ public class LevelEffectsLayoutTests
     // A crate on the last leg, back from the yard's corner to the first cover.
     [InlineData(true, "{ \"prop\": \"crate\", \"at\": [0, 0, 1.2] }", "{ \"prop\": \"crate\", \"at\": [0, 0, 1.2] }, { \"prop\": \"crate\", \"at\": [0, 0, -1.5] }", "route[0]: the way from route[5] runs into a crate at (0, 0, -1.5); the survival run cannot go round")]
     [InlineData(false, "\"grenadeZones\": [ { \"kind\": \"gasCylinder\", \"at\": [-3, 0, 28] } ]", "\"grenadeZones\": [ { \"kind\": \"gasCylinder\", \"at\": [0, 0, 15] } ]", "route[1]: the way from route[0] runs into the charge gasCylinder at (0, 0, 15)")]
+    // The variant of the surroundings shown stands in the way as much as the set does; a hidden one does not.
+    [InlineData(false, "{ \"prop\": \"crate\", \"at\": [5, 0, 5] } ], []", "], [ { \"prop\": \"crate\", \"at\": [0, 0, 5] } ]", "route[0]: the way from the start runs into a crate at (0, 0, 5)")]
     public void A_broken_effect_names_the_entry_and_the_fault(bool survival, string find, string replace, string message)
     {
         var text = survival ? Survival() : Normal;

@@ -71,11 +71,10 @@ public static class LevelRouteCheck
         return false;
     }
 
-    /// <summary>Everything solid a walker meets: the props (less the ground and what lies underfoot) and the charges.</summary>
+    /// <summary>Everything solid a walker meets: the props and the shown variant's (less the ground and what lies underfoot) and the charges.</summary>
     private static IEnumerable<LevelSightCheck.Box> Solids(LevelLayout l)
     {
-        foreach (var p in l.props)
-            if (p.prop != "ground" && !LevelProps.Underfoot(p.prop)) yield return LevelSightCheck.Box.Of(p);
+        foreach (var p in LevelSightCheck.SolidProps(l)) yield return LevelSightCheck.Box.Of(p);
         foreach (var (kind, at, yaw, what) in l.explosives.Select(e => (e.kind, e.at, e.yaw, "explosive")).Concat(l.grenadeZones.Select(z => (z.kind, z.at, z.yaw, "charge"))))
         {
             var size = LevelEffects.SizeOf(kind);

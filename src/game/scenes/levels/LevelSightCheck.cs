@@ -26,7 +26,7 @@ public static class LevelSightCheck
     public static IReadOnlyList<DataFault> Faults(LevelLayout layout, string file)
     {
         var faults = new List<DataFault>();
-        var boxes = layout.props.Where(p => p.prop != "ground" && !LevelProps.Underfoot(p.prop)).Select(Box.Of).ToList();
+        var boxes = SolidProps(layout).Select(Box.Of).ToList();
         // A survival step's enemies stand where they are made: its spawn points are its group.
         var survival = layout.survival;
         var groups = survival == null ? layout.groups
@@ -78,6 +78,13 @@ public static class LevelSightCheck
                 $"the {e.kind} at {Show(at)} cannot be seen from covers[{e.group}]: it is behind {blocker}, and its group would hold the level there"));
         }
         return faults;
+    }
+
+    /// <summary>The props that stand in the way: the set and the variant of the surroundings shown, less what lies underfoot.</summary>
+    public static IEnumerable<PropLayout> SolidProps(LevelLayout layout)
+    {
+        var shown = layout.patch >= 0 && layout.patch < layout.patches.Count ? layout.patches[layout.patch] : [];
+        return layout.props.Concat(shown).Where(p => p.prop != "ground" && !LevelProps.Underfoot(p.prop));
     }
 
     private static float EyeAt(float crouch) => Height(crouch) - 0.16f;
