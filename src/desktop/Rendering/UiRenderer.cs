@@ -365,7 +365,9 @@ internal sealed class UiRenderer : IDisposable
         }
         if (t.text.Length == 0) return;
         var shown = t.allCaps ? ScriptRuns.Upper(t.text, t.lang) : t.text;
-        DrawString(shown, px, t.fontSize * TypeScale(t), bold, t.alignment, t.wrap, t.tabular, t.rightToLeft, color, lang: t.lang, font: t.font);
+        // Typed text is laid out whole and shown a glyph at a time, so its words keep their lines.
+        var glyphs = t.visibleCharacters >= 0 && t.visibleCharacters < t.text.Length ? TextLayout.GlyphsIn(shown, Math.Min(t.visibleCharacters, shown.Length)) : -1;
+        DrawString(shown, px, t.fontSize * TypeScale(t), bold, t.alignment, t.wrap, t.tabular, t.rightToLeft, color, lang: t.lang, font: t.font, glyphs: glyphs);
     }
 
     /// <summary>How much larger the interface scale draws this text than its size says.</summary>
@@ -397,7 +399,7 @@ internal sealed class UiRenderer : IDisposable
     /// Lays out and draws a string in a pixel rectangle. Returns where the last line ends (for a caret).
     /// </summary>
     private (float x, float y, float lineHeight) DrawString(string s, Rectangle px, float fontSize, bool bold, TextAnchor anchor, bool wrap, bool tabular, bool rtl,
-        RColor color, bool keepEndVisible = false, string? lang = null, EFont? font = null)
+        RColor color, bool keepEndVisible = false, string? lang = null, EFont? font = null, int glyphs = -1)
     {
         var em = MathF.Max(1f, fontSize * _scale);
         var linePx = _fonts.LinePixels(bold, em);
@@ -413,8 +415,12 @@ internal sealed class UiRenderer : IDisposable
         y = MathF.Round(y);
         var digit = TextLayout.TabularDigitAdvance(metrics) * emPx;
         float endX = px.X;
-        foreach (var line in lines)
+        var shown = glyphs >= 0 ? TextLayout.Reveal(lines, glyphs, rtl) : null;
+        for (var li = 0; li < lines.Count; li++)
         {
+            var line = lines[li];
+            var (from, count) = shown?[li] ?? (0, int.MaxValue);
+            var index = 0;
             var x = h switch { 0 => px.X, 1 => px.X + (px.Width - line.width) / 2f, _ => px.X + px.Width - line.width };
             if (keepEndVisible && line.width > px.Width) x = px.X + px.Width - line.width - 2;
             x = MathF.Round(x);
@@ -429,7 +435,9 @@ internal sealed class UiRenderer : IDisposable
             {
                 var cp = rune.Value;
                 var adv = TextLayout.Advance(metrics, cp, emPx, tabular);
-                if (cp != ' ' && cp != '\t' && !TextLayout.IsInvisible(cp))
+                var drawn = index >= from && index - from < count;
+                index++;
+                if (drawn && cp != ' ' && cp != '\t' && !TextLayout.IsInvisible(cp))
                 {
                     var gx = pen;
                     if (tabular && cp is >= '0' and <= '9') gx += (digit - metrics.Advance(cp) * emPx) / 2f;

@@ -97,6 +97,46 @@ public static class TextLayout
         return lines;
     }
 
+    /// <summary>How many drawn glyphs (not spaces, breaks or invisible marks) the first chars of a text hold.</summary>
+    public static int GlyphsIn(string text, int chars)
+    {
+        var n = 0;
+        foreach (var r in text[..Math.Clamp(chars, 0, text.Length)].EnumerateRunes())
+            if (!IsBlank(r.Value)) n++;
+        return n;
+    }
+
+    /// <summary>
+    /// For text being typed in: which characters of each line of the whole, finished text to draw so
+    /// that only its first glyphs show, as (first rune, rune count) per line. The lines are laid out
+    /// once for the whole text and keep their places, so a word never moves to the next line as it is
+    /// typed. Right-to-left lines fill from their right end.
+    /// </summary>
+    public static List<(int from, int count)> Reveal(IReadOnlyList<TextLine> lines, int glyphs, bool rightToLeft)
+    {
+        var ranges = new List<(int, int)>(lines.Count);
+        var left = Math.Max(0, glyphs);
+        foreach (var line in lines)
+        {
+            var runes = line.text.EnumerateRunes().ToList();
+            var count = 0;
+            for (var k = 0; k < runes.Count; k++)
+            {
+                var r = runes[rightToLeft ? runes.Count - 1 - k : k];
+                if (!IsBlank(r.Value))
+                {
+                    if (left == 0) break;
+                    left--;
+                }
+                count++;
+            }
+            ranges.Add((rightToLeft ? runes.Count - count : 0, count));
+        }
+        return ranges;
+    }
+
+    private static bool IsBlank(int cp) => cp is ' ' or '\t' or '\n' || IsInvisible(cp);
+
     private static TextLine Finish(Func<string, float> measure, string line)
     {
         var t = line.TrimEnd(' ');

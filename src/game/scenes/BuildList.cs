@@ -50,5 +50,6 @@ public static class BuildList
         new(LanguageScenes.TestingName, LanguageScenes.BuildTesting),
         new(LanguageScenes.TranslationName, () => LanguageScenes.BuildTranslation()),
         new(EnemyLineupScene.Name, EnemyLineupScene.Build),
+        .. PilotScene.LevelScenes(),
     ];
 }

@@ -72,7 +72,7 @@ public sealed class HeadlessHost(World world)
     public string TextOf(string name)
     {
         var go = World.FindAnyByName(name) ?? throw new InvalidOperationException($"No object named '{name}'.");
-        return go.GetComponent<Text>()?.text ?? go.GetComponentInChildren<Text>(true)?.text ?? throw new InvalidOperationException($"'{name}' has no text.");
+        return go.GetComponent<Text>()?.visibleText ?? go.GetComponentInChildren<Text>(true)?.visibleText ?? throw new InvalidOperationException($"'{name}' has no text.");
     }
 
     /// <summary>Holds a key down for the next frames until released.</summary>

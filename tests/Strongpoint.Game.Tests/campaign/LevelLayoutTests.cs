@@ -49,6 +49,8 @@ public class LevelLayoutTests
     [InlineData("\"prop\": \"crate\"", "\"prop\": \"car\", \"wheelSpeed\": 6, \"drive\": [[5, 0]]", "props[0].drive[0]: needs three numbers")]
     [InlineData("\"palette\": \"desert\",", "\"palette\": \"desert\", \"time\": { \"minutes\": 1.5, \"seconds\": 10 },", "time.minutes: must be a whole number")]
     [InlineData("\"palette\": \"desert\",", "\"palette\": \"desert\", \"cutScene\": { \"path\": [[0, 5, 0]], \"lookAt\": [0, 0, 0] },", "cutScene.path: needs at least two points")]
+    [InlineData("\"props\": [ { \"prop\": \"crate\", \"at\": [1, 0, 11] } ]", "\"props\": [ { \"prop\": \"crate\", \"at\": [1, 0, 11] }, { \"prop\": \"barrier\", \"at\": [0.5, 0, 5] } ]", "route[0]: the way from the start runs into a barrier at (0.5, 0, 5); covers[0] cannot be reached from the start")]
+    [InlineData("\"props\": [ { \"prop\": \"crate\", \"at\": [1, 0, 11] } ]", "\"props\": [ { \"prop\": \"crate\", \"at\": [1, 0, 11] }, { \"prop\": \"logs\", \"at\": [0, 0, 15] } ]", "route[1]: the way from route[0] runs into a logs at (0, 0, 15)")]
     public void A_broken_layout_names_the_file_the_entry_and_the_fault(string find, string replace, string message)
     {
         var broken = Valid.Replace(find, replace, StringComparison.Ordinal);
@@ -108,7 +110,12 @@ public class LevelLayoutTests
     [InlineData("container")]
     [InlineData("building")]
     [InlineData("truck")]
+    [InlineData("tree")]
+    [InlineData("logs")]
+    [InlineData("tent")]
     [InlineData("car")]
+    [InlineData("pillar")]
+    [InlineData("sign")]
     public void Props_stand_on_the_ground_at_their_size_and_are_solid(string kind)
     {
         using var g = GameHost.Boot("Menus");

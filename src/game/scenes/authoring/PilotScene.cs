@@ -1,3 +1,4 @@
+using System.Globalization;
 using Strongpoint.Game.Profile;
 
 namespace Strongpoint.Game.Scenes.Authoring;
@@ -5,16 +6,26 @@ namespace Strongpoint.Game.Scenes.Authoring;
 /// <summary>The "Pilot_..." scenes: a story line's scene flown by a <see cref="LevelPilot"/>.</summary>
 public static class PilotScene
 {
-    /// <summary>The story line's scene with a pilot that plays the level by itself (authoring, screenshots).</summary>
-    public static void Build(int story, LevelPilot.PilotMode mode)
+    /// <summary>
+    /// "Pilot_StoryOne_Level07", "Pilot_StoryTwo_Level10" and so on: any level of either line fought by
+    /// the pilot, to look at a level mid-fight in the real window.
+    /// </summary>
+    public static IEnumerable<SceneEntry> LevelScenes()
     {
-        // A pilot flies the level of this line that the profile names (set it with --set for a screenshot
-        // of a later level), and the line's first level when the profile names none of this line.
+        foreach (var (story, line, count) in new[] { (1, "One", StoryScene.StoryOneLevels), (2, "Two", StoryScene.StoryTwoLevels) })
+            for (var level = 1; level <= count; level++)
+            {
+                var l = level;
+                yield return new SceneEntry(string.Create(CultureInfo.InvariantCulture, $"Pilot_Story{line}_Level{l:00}"), () => Build(story, LevelPilot.PilotMode.Fight, l));
+            }
+    }
+
+    /// <summary>The story line's scene with a pilot that plays the level by itself (authoring, screenshots).</summary>
+    public static void Build(int story, LevelPilot.PilotMode mode, int level = 1)
+    {
+        // A pilot flies the level its scene names (the line's first unless told), whatever the profile last chose.
         PlayerPrefsManager.SetMode(1);
         PlayerPrefsManager.SetSMap(story);
-        var count = story == 1 ? StoryScene.StoryOneLevels : StoryScene.StoryTwoLevels;
-        var named = story == 1 ? PlayerPrefsManager.GetCurrentLevelOfStoryOne() : PlayerPrefsManager.GetCurrentLevelOfStoryTwo();
-        var level = named >= 1 && named <= count ? named : 1;
         if (story == 1) PlayerPrefsManager.SetCurrentLevelOfStoryOne(level);
         else PlayerPrefsManager.SetCurrentLevelOfStoryTwo(level);
         if (PlayerPrefsManager.GetFAR() <= 0) PlayerPrefsManager.SetFAR(60);

@@ -53,8 +53,8 @@ public sealed partial class LevelLayout
             ContentException.ThrowIfAny(LevelSightCheck.Faults(l, path));
             // Every vehicle that drives keeps to a road clear of the set, the player and the fight.
             ContentException.ThrowIfAny(VehiclePathCheck.Faults(l, path));
-            return string.Create(CultureInfo.InvariantCulture,
-                $"{l.covers.Count} covers, {l.groups.Sum(g => g.Count)} enemies, {l.props.Count} props");
+            var enemies = l.survival is { } s ? $"{s.spawns.Sum(w => w.Count)} spawn points" : $"{l.groups.Sum(g => g.Count)} enemies";
+            return string.Create(CultureInfo.InvariantCulture, $"{l.covers.Count} covers, {enemies}, {l.props.Count} props");
         });
 
     /// <summary>Reads and checks a level file; a broken one throws one ContentException naming the file and every fault.</summary>
@@ -172,7 +172,9 @@ public sealed partial class LevelLayout
             var group = groups[g];
             if (group == null || group.Count == 0)
             {
-                Fault($"groups[{N(g)}]", "", "a group with no members would hold the level at that cover for ever");
+                // A group may be a charge alone, listed under explosives: shooting it up ends the step.
+                if (explosives?.Any(e => e?.group == g) != true)
+                    Fault($"groups[{N(g)}]", "", "a group with no members would hold the level at that cover for ever");
                 continue;
             }
             for (var m = 0; m < group.Count; m++)
@@ -213,6 +215,8 @@ public sealed partial class LevelLayout
             var cut = problem.IndexOf(": ", StringComparison.Ordinal);
             Fault(cut < 0 ? "" : problem[..cut], "", cut < 0 ? problem : problem[(cut + 2)..]);
         }
+        // The walk is tried only on a layout whose places all make sense.
+        if (faults.Count == 0) faults.AddRange(LevelRouteCheck.Faults(this, file));
         return faults;
     }
 

@@ -122,7 +122,16 @@ public enum FontStyle { Normal, Bold }
 public sealed class Text : Graphic
 {
     private string _text = "";
-    public string text { get => _text; set => _text = value ?? ""; }
+    public string text
+    {
+        get => _text;
+        set
+        {
+            // A new text shows whole unless its typer says otherwise.
+            if (!string.Equals(_text, value ?? "", StringComparison.Ordinal)) visibleCharacters = -1;
+            _text = value ?? "";
+        }
+    }
     public int fontSize { get; set; } = 20;
     public FontStyle fontStyle { get; set; }
     public TextAnchor alignment { get; set; } = TextAnchor.MiddleCenter;
@@ -141,6 +150,12 @@ public sealed class Text : Graphic
     public bool allCaps { get; set; }
     /// <summary>The face to draw with where it has the characters; none lets the host choose per run of text.</summary>
     public Font? font { get; set; }
+    /// How many characters of the text show, from its start (-1, all). The whole text is laid out
+    /// regardless, so text typed in a character at a time keeps every word on its final line.
+    /// </summary>
+    public int visibleCharacters { get; set; } = -1;
+    /// <summary>What a reader sees of the text now.</summary>
+    public string visibleText => visibleCharacters < 0 || visibleCharacters >= _text.Length ? _text : _text[..visibleCharacters];
     public Text() => raycastTarget = false;
 }
 

@@ -13,7 +13,7 @@ public static partial class LevelProps
 {
     public static readonly IReadOnlyList<string> Kinds =
         ["crate", "sandbags", "barrier", "block", "wall", "barrel", "container", "building", "truck", "ground",
-         "tank", "railcar", "mast", "rails", "car", "deck"];
+         "tank", "railcar", "mast", "rails", "car", "deck", .. PlaceKinds];
 
     /// <summary>Kinds that lie flush with the surface they cover: their boxes sit underneath, so nothing stops on them.</summary>
     public static bool IsFlush(string kind) => kind is "ground" or "rails" or "deck";
@@ -37,7 +37,7 @@ public static partial class LevelProps
         "mast" => new(2.0f, 24.0f, 2.0f),
         "rails" => new(2.4f, 0.14f, 20.0f),
         "deck" => new(20f, 0.3f, 40f),
-        _ => Vector3.One,
+        _ => PlaceSize(kind),
     };
 
     /// <summary>Builds one prop, standing on its position in the parent (y is the bottom), turned by its yaw.</summary>
@@ -66,14 +66,18 @@ public static partial class LevelProps
             case "mast": Mast(mb, size, pal); break;
             case "rails": Rails(mb, size, pal); break;
             case "deck": Deck(mb, size, pal); break;
+            default: Place(p.prop, mb, size, pal, seed); break;
         }
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = mb.ToMesh(p.prop);
-        r.castShadow = !IsFlush(p.prop);
+        r.castShadow = !IsFlush(p.prop) && p.prop != "water";
+        r.emissive = Glows(p.prop);
         var box = go.AddComponent<BoxCollider>();
         box.size = size;
         // Ground and track lie flush: their boxes sit under the surface, so characters walk over them.
         box.center = new Vector3(0, IsFlush(p.prop) ? -size.Y * 0.5f : size.Y * 0.5f, 0);
+        // Water and planking lie flat on the ground; they stop neither walkers nor bullets.
+        box.enabled = !Underfoot(p.prop);
         return go;
     }
 
