@@ -30,6 +30,7 @@ public static class BuildList
         new("Pilot_StoryOne_Win", () => PilotScene.Build(1, LevelPilot.PilotMode.Win)),
         new(PilotArena, () => PvPArenaScene.BuildPiloted(ArenaPilot.PilotMode.Fight)),
         new(PilotArenaWin, () => PvPArenaScene.BuildPiloted(ArenaPilot.PilotMode.Win)),
+        new(ArenaOverviewScene.Name, ArenaOverviewScene.Build),
         new("Pilot_StoryTwo_Fight", () => PilotScene.Build(2, LevelPilot.PilotMode.Fight)),
         new(AdPreviewScene.Name, AdPreviewScene.Build),
         new(RenderCheckScene.Name, RenderCheckScene.Build),

@@ -148,7 +148,7 @@ public sealed class PvPTerroristLock : MonoBehaviour
         var need = PvPSquadSelection.VictoriesForTerrorists;
         text.text = wins >= need
             ? "Open"
-            : string.Create(CultureInfo.InvariantCulture, $"Locked: win {need} matches ({Math.Max(0, wins)} of {need} won)");
+            : string.Create(CultureInfo.InvariantCulture, $"Win {need} matches to open ({Math.Clamp(wins, 0, need)}/{need})");
         text.color = wins >= need ? Palette.TextDim : Palette.Destructive;
         if (buttonLabel != null) buttonLabel.text = wins >= need ? "Fight as terrorists" : "Locked";
     }
