@@ -226,4 +226,26 @@ public sealed class DeathmatchMenusTests : IDisposable
             g.Step(3);
         }
     }
+
+    [Fact]
+    public void The_gun_shop_settings_and_name_open_from_the_home_panel_and_back_leads_home_with_the_figure()
+    {
+        var g = AtPvPMenus();
+        g.Click("PvPGunShopButton");
+        Assert.True(g.IsShown("GearSelection"));
+        Assert.False(g.IsShown("PvPMainMenuScreen"));
+        Assert.False(g.IsShown("Figure0"));
+        g.Click("GunBackButton");
+        Assert.True(g.IsShown("PvPMainMenuScreen"));
+        Assert.True(g.IsShown("Figure0"));
+        g.Click("PvPSettingsButton");
+        Assert.True(g.IsShown("SettingsScreen"));
+        g.Click("SettingsCloseButton");
+        g.Click("PvPNameButton");
+        Assert.True(g.IsShown("NameDialog"));
+        g.Click("NameCloseButton");
+        g.Click("PvPPlayButton");
+        g.Click("SideBackButton");
+        Assert.True(g.IsShown("PvPMainMenuScreen"));
+    }
 }

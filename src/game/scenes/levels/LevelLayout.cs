@@ -51,6 +51,9 @@ public sealed partial class LevelLayout
             var l = Load(path);
             // Every enemy of a cover's group must be open to the player's fire from that cover.
             ContentException.ThrowIfAny(LevelSightCheck.Faults(l, path));
+            if (l.deathmatch is { } d)
+                return string.Create(CultureInfo.InvariantCulture,
+                    $"deathmatch arena, {d.antiTerroristSpawns.Count} + {d.terroristSpawns.Count} bot spawns, {d.playerAntiTerroristSpawns.Count} + {d.playerTerroristSpawns.Count} player spawns, {d.patrol.Count} patrol points, {l.props.Count} props");
             return string.Create(CultureInfo.InvariantCulture,
                 $"{l.covers.Count} covers, {l.groups.Sum(g => g.Count)} enemies, {l.props.Count} props");
         });
