@@ -2,6 +2,7 @@ using Strongpoint.Ads;
 using Strongpoint.Game.Ads;
 using Strongpoint.Game.Profile;
 using Strongpoint.Game.Scenes;
+using Strongpoint.Game.Shell;
 
 namespace Strongpoint.Game.Tests.Ads;
 
@@ -126,6 +127,7 @@ public class AdFaultTests
     public void A_video_closed_while_the_next_scene_loads_pays_once_on_the_new_scene()
     {
         using var f = AdsFixture.Boot(fill: [AdNetwork.AdMob]);
+        var cash = PlayerPrefsManager.GetCash();
         f.Ads.ShowAdmobRewardBasedVideo(8);
         SceneManager.LoadSceneAsync(BuildList.PvPMenus);
         f.G.Step();
@@ -133,9 +135,10 @@ public class AdFaultTests
         f.Net.Close();
         f.Net.DeliverReward();
         f.G.RunUntil(() => f.G.ActiveScene == BuildList.PvPMenus, 600);
-        var consumer = f.Consumer("pvpMainMenuReward");
         f.Settle();
-        Assert.Equal(1, consumer.paid);
+        // The deathmatch menus' home panel takes the flag and pays it, once.
+        Assert.Equal(cash + FreeCash.Amount, PlayerPrefsManager.GetCash());
+        Assert.False(f.Ads.pvpMainMenuReward);
         NoErrors(f);
     }
 }
