@@ -24,6 +24,13 @@ public static class ArenaCommand
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
+        if (args.Any(a => a is "--help" or "-h"))
+        {
+            output.WriteLine("usage: autopilot arena [--seed N (1)] [--side at|t (at)]");
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  plays one match in the arena as the player, stopping it after {LimitSeconds / 60f:0} simulated minutes, and prints the scores, the result and the cash paid"));
+            return 0;
+        }
         // --side is the arena's own; the rest are the flights' options, of which only the seed applies here.
         var rest = new List<string>();
         var antiTerrorists = true;

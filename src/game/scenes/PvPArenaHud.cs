@@ -35,7 +35,7 @@ public static class PvPArenaHud
         gsm.playerHealth = kit.health;
         gsm.playerGunAmmo = kit.ammo;
         var hint = Ui.Panel("ControlHint", hud.transform);
-        hint.Rt().Place(Ui.Bottom, new Vector2(700, 40), new Vector2(0, -Palette.Margin));
+        hint.Rt().Place(Ui.Bottom, new Vector2(640, 40), new Vector2(0, -92));
         Ui.Text("ControlHintText", hint.transform, ControlHint, Palette.Small, Palette.TextDim);
         hint.AddComponent<HideAfter>().seconds = 10f;
         // The crosshair, ammunition and hint come up when the fight starts; health shows from the start.

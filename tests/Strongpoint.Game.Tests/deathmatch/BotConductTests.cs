@@ -30,7 +30,9 @@ public class BotConductTests
 
     [Theory]
     [InlineData(1)]
+    [InlineData(3)]
     [InlineData(4)]
+    [InlineData(5)]
     public void Bots_take_cover_use_every_lane_and_never_stand_in_the_open_or_push_into_walls(int seed)
     {
         using var run = ArenaRun.Start(seed: seed);
@@ -86,7 +88,7 @@ public class BotConductTests
             }
             if (run.State.result != PvPResult.None) break;
         }
-        var report = $"score {run.Manager.playerTeamKillCount}:{run.Manager.enemyTeamKillCount} at {Time.time:0.0} s, {flanks} flanks, cover {inCover * 100 / Math.Max(1, samples)}%, lanes {string.Join("/", lanes.Select(l => l * 100 / Math.Max(1, samples)))}%, " +
+        var report = $"seed {seed}: score {run.Manager.playerTeamKillCount}:{run.Manager.enemyTeamKillCount} at {Time.time:0.0} s, {flanks} flanks, cover {inCover * 100 / Math.Max(1, samples)}%, lanes {string.Join("/", lanes.Select(l => l * 100 / Math.Max(1, samples)))}%, " +
             $"longest still in the open {longestStillInOpen:0.0} s ({worstStill}), longest pushing into a blocker {longestStuck:0.0} s ({worstStuck})";
         // Most of a fight is spent behind something.
         Assert.True(inCover * 2 > samples, report);

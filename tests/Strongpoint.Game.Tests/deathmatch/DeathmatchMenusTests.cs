@@ -1,7 +1,9 @@
+using Strongpoint.Ads;
 using Strongpoint.Game.Deathmatch;
 using Strongpoint.Game.Profile;
 using Strongpoint.Game.Scenes;
 using Strongpoint.Game.Selection;
+using Strongpoint.Game.Shell;
 using Strongpoint.Kit;
 
 namespace Strongpoint.Game.Tests.Deathmatch;
@@ -184,5 +186,66 @@ public sealed class DeathmatchMenusTests : IDisposable
         Assert.Equal(60, PlayerPrefsManager.GetCash());
         Assert.True(g.IsShown("PvPCharacterNeedCash"));
         Assert.Equal("60", g.TextOf("CashText"));
+    }
+
+    [Fact]
+    public void Free_cash_on_the_home_panel_and_the_character_screen_pays_fifty_once_per_video_or_says_there_is_none()
+    {
+        var g = _g = GameHost.Boot();
+        foreach (var n in Enum.GetValues<AdNetwork>()) AdServing.Current.Test.AlwaysFill(n, n == AdNetwork.AdMob);
+        Assert.True(g.RunUntil(() => g.ActiveScene == BuildList.Menus, 600));
+        g.Step(3);
+        g.Click("DeathmatchButton");
+        Assert.True(g.RunUntil(() => g.ActiveScene == BuildList.PvPMenus, 600));
+        AdServing.Current.Test.CompleteLoads();
+        g.Step(3);
+        var cash = PlayerPrefsManager.GetCash();
+        foreach (var button in new[] { "PvPFreeCashButton", "PvPCharacterFreeCashButton" })
+        {
+            if (button == "PvPCharacterFreeCashButton")
+            {
+                g.Click("PvPPlayButton");
+                g.Click("AntiTerroristButton");
+                g.StepSeconds(3.1f);
+            }
+            g.Click(button);
+            AdServing.Current.Test.Finish();
+            AdServing.Current.Test.Close();
+            g.Step(5);
+            cash += FreeCash.Amount;
+            Assert.Equal(cash, PlayerPrefsManager.GetCash());
+            Assert.Equal(FreeCash.Received, g.TextOf("InfoText"));
+            Assert.Equal(cash.ToString(System.Globalization.CultureInfo.InvariantCulture), g.TextOf("CashText"));
+            g.Click("InfoOkButton");
+            // No video loaded yet: the screen says so and pays nothing.
+            g.Click(button);
+            Assert.Equal(FreeCash.NoVideo, g.TextOf("InfoText"));
+            Assert.Equal(cash, PlayerPrefsManager.GetCash());
+            g.Click("InfoOkButton");
+            AdServing.Current.Test.CompleteLoads();
+            g.Step(3);
+        }
+    }
+
+    [Fact]
+    public void The_gun_shop_settings_and_name_open_from_the_home_panel_and_back_leads_home_with_the_figure()
+    {
+        var g = AtPvPMenus();
+        g.Click("PvPGunShopButton");
+        Assert.True(g.IsShown("GearSelection"));
+        Assert.False(g.IsShown("PvPMainMenuScreen"));
+        Assert.False(g.IsShown("Figure0"));
+        g.Click("GunBackButton");
+        Assert.True(g.IsShown("PvPMainMenuScreen"));
+        Assert.True(g.IsShown("Figure0"));
+        g.Click("PvPSettingsButton");
+        Assert.True(g.IsShown("SettingsScreen"));
+        g.Click("SettingsCloseButton");
+        g.Click("PvPNameButton");
+        Assert.True(g.IsShown("NameDialog"));
+        g.Click("NameCloseButton");
+        g.Click("PvPPlayButton");
+        g.Click("SideBackButton");
+        Assert.True(g.IsShown("PvPMainMenuScreen"));
     }
 }

@@ -53,6 +53,9 @@ public sealed partial class LevelLayout
             ContentException.ThrowIfAny(LevelSightCheck.Faults(l, path));
             // Every vehicle that drives keeps to a road clear of the set, the player and the fight.
             ContentException.ThrowIfAny(VehiclePathCheck.Faults(l, path));
+            if (l.deathmatch is { } d)
+                return string.Create(CultureInfo.InvariantCulture,
+                    $"deathmatch arena, {d.antiTerroristSpawns.Count} + {d.terroristSpawns.Count} bot spawns, {d.playerAntiTerroristSpawns.Count} + {d.playerTerroristSpawns.Count} player spawns, {d.patrol.Count} patrol points, {l.props.Count} props");
             var enemies = l.survival is { } s ? $"{s.spawns.Sum(w => w.Count)} spawn points" : $"{l.groups.Sum(g => g.Count)} enemies";
             return string.Create(CultureInfo.InvariantCulture, $"{l.covers.Count} covers, {enemies}, {l.props.Count} props");
         });

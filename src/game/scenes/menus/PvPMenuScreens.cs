@@ -93,6 +93,8 @@ public static class PvPMenuScreens
         var lockView = screen.AddComponent<PvPTerroristLock>();
         lockView.text = lockLine;
         lockView.buttonLabel = t.normal.GetComponentInChildren<Text>(true);
+        lockView.buttonFill = t.normal.targetGraphic as Image;
+        lockView.buttonIcon = t.normal.transform.Find("Icon")?.GetComponent<Image>();
         at.normal.onClick.AddListener(squad.SelectAntiTerrorist);
         t.normal.onClick.AddListener(squad.SelectTerrorist);
         screen.SetActive(false);
@@ -138,8 +140,10 @@ public sealed class PvPRecordLine : MonoBehaviour
 public sealed class PvPTerroristLock : MonoBehaviour
 {
     public Text? text;
-    /// <summary>The terrorist button's label: "Locked" until the side opens (the button still answers, with the message why).</summary>
+    /// <summary>The terrorist button, grey with a lock and "Locked" until the side opens (it still answers, with the message why).</summary>
     public Text? buttonLabel;
+    public Image? buttonFill;
+    public Image? buttonIcon;
 
     protected override void OnEnable()
     {
@@ -148,9 +152,21 @@ public sealed class PvPTerroristLock : MonoBehaviour
         var need = PvPSquadSelection.VictoriesForTerrorists;
         text.text = wins >= need
             ? "Open"
-            : string.Create(CultureInfo.InvariantCulture, $"Locked: win {need} matches ({Math.Max(0, wins)} of {need} won)");
+            : string.Create(CultureInfo.InvariantCulture, $"Win {need} matches to open ({Math.Clamp(wins, 0, need)}/{need})");
         text.color = wins >= need ? Palette.TextDim : Palette.Destructive;
-        if (buttonLabel != null) buttonLabel.text = wins >= need ? "Fight as terrorists" : "Locked";
+        var open = wins >= need;
+        var ink = open ? Palette.PrimaryText : Palette.Text;
+        if (buttonLabel != null)
+        {
+            buttonLabel.text = open ? "Fight as terrorists" : "Locked";
+            buttonLabel.color = ink;
+        }
+        if (buttonFill != null) buttonFill.color = open ? Palette.Primary : Palette.Locked;
+        if (buttonIcon != null)
+        {
+            buttonIcon.icon = open ? "play" : "lock";
+            buttonIcon.color = ink;
+        }
     }
 }
 

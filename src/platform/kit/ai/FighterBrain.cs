@@ -31,6 +31,8 @@ public sealed class FighterBrain : MonoBehaviour
     public bool roam = true;
     /// <summary>Chance that a hunt goes round by another lane (a patrol point off the straight line) instead of straight at the enemy.</summary>
     public float flankChance = 0.5f;
+    /// <summary>Seconds a hunter looks round where the enemy was before it moves on (arenas).</summary>
+    public float searchGlance = 1.3f;
 
     public BrainState state { get; private set; }
     public string reason { get; private set; } = "";
@@ -399,6 +401,8 @@ public sealed class FighterBrain : MonoBehaviour
         {
             _searchArrived = true;
             _lookAroundAt = now;
+            // A glance round the spot, then on: standing out a whole search in the open would make it a target.
+            _searchUntil = MathF.Min(_searchUntil, now + searchGlance);
         }
         if (!_searchArrived)
         {
