@@ -22,7 +22,7 @@ public static class PvPMenuScreens
         var menu = screen.AddComponent<PvPMainMenu>();
 
         Ui.Text("PvPTitle", screen.transform, "TEAM DEATHMATCH", Palette.Title, Palette.Text, TextAnchor.MiddleLeft, FontStyle.Bold)
-            .rectTransform.Place(Ui.TopLeft, new Vector2(560, 56), new Vector2(32, 104));
+            .rectTransform.Place(Ui.TopLeft, new Vector2(560, 52), new Vector2(32, 104));
         Ui.Text("PvPRules", screen.transform, rules, Palette.Body, Palette.Primary, TextAnchor.MiddleLeft)
             .rectTransform.Place(Ui.TopLeft, new Vector2(560, 30), new Vector2(34, 158));
 
