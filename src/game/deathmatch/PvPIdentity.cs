@@ -15,6 +15,7 @@ public sealed class PvPCharacterIdentity : MonoBehaviour
     public Color blue = Color.Hex("#3D8BFF");
     public Outline[] outlines = [];
     public PvPEnemyType? type;
+    [ClassWide] private static Mesh? _diamond;
 
     protected override void Awake()
     {
@@ -34,7 +35,12 @@ public sealed class PvPCharacterIdentity : MonoBehaviour
         if (dot == null) yield break;
         dot.gameObject.SetActive(true);
         if (type is { isPlayerAI: true }) dot.color = blue;
-        else if (type is { isEnemy: true }) dot.color = red;
+        else if (type is { isEnemy: true })
+        {
+            dot.color = red;
+            // With shape marks asked for, a foe's dot is a diamond as well as red.
+            if (TeamMarkers.shapes) dot.mesh = _diamond ??= CharacterFactory.MarkerDiamond();
+        }
     }
 }
 

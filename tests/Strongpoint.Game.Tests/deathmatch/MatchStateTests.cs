@@ -130,6 +130,22 @@ public class MatchStateTests
         Assert.True(run.IsShown("BackgroundMusic"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_shape_marks_on_an_enemy_dot_is_a_red_diamond_and_a_team_mate_keeps_the_blue_dot(bool shapes)
+    {
+        using var run = ArenaRun.Start();
+        TeamMarkers.shapes = shapes;
+        run.StepSeconds(0.12f);
+        foreach (var b in run.Manager.currentlyActiveAI)
+        {
+            var dot = b.GetComponent<PvPCharacterIdentity>()!.dot!;
+            var enemy = b.GetComponent<PvPEnemyType>()!.isEnemy;
+            Assert.Equal(shapes && enemy ? "marker_diamond" : "marker_dot", dot.mesh!.name);
+        }
+    }
+
     [Fact]
     public void Team_mates_get_a_blue_dot_and_enemies_a_red_one_and_every_outline_goes_after_three_seconds()
     {

@@ -328,6 +328,12 @@ public static partial class CharacterFactory
     }
 
     /// <summary>A round marker floating above a character, with a dark ring so it reads on any background.</summary>
+    /// <summary>A diamond (two square pyramids base to base) the size of the marker dot, for marks told apart by shape.</summary>
+    public static Mesh MarkerDiamond() => new MeshBuilder()
+        .Frustum(new Vector3(0, -0.07f, 0), new Vector3(0.01f, 0.14f, 0.01f), new Vector3(0.2f, 0.14f, 0.2f), Color.white)
+        .Frustum(new Vector3(0, 0.07f, 0), new Vector3(0.2f, 0.14f, 0.2f), new Vector3(0.01f, 0.14f, 0.01f), Color.white)
+        .ToMesh("marker_diamond");
+
     public static MeshRenderer MarkerDot(GameObject character, Color color)
     {
         var rig = character.GetComponent<CharacterRig>();
