@@ -4,8 +4,8 @@ namespace Strongpoint.Kit;
 
 /// <summary>
 /// The set-dressing catalogue every level is built from, campaign and sandbox alike: crates, sandbags,
-/// concrete barriers and blocks, walls, barrels, shipping containers, buildings, a truck and the ground,
-/// each drawn in its level's palette. Each is a solid mesh with a box collider that stops bullets, sight
+/// concrete barriers and blocks, walls, barrels, shipping containers, buildings, a truck, cars, storage
+/// tanks, rail wagons and track, lattice masts, pines, decks and the ground, each drawn in its level's palette. Each is a solid mesh with a box collider that stops bullets, sight
 /// and characters. Cover pieces are about waist high, so a crouched character hides behind them and a
 /// standing one shoots over.
 /// </summary>
