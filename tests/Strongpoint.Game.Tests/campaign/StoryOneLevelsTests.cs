@@ -1,3 +1,4 @@
+using Strongpoint.Game.Profile;
 using Strongpoint.Game.Scenes;
 using Strongpoint.Game.Scenes.Levels;
 
@@ -55,5 +56,20 @@ public class StoryOneLevelsTests
         var first = LevelLayout.V(stand.route[0]);
         var last = LevelLayout.V(stand.route[^1]);
         Assert.True(Vector3.Distance(first, last) < 3f, $"the route ends {Vector3.Distance(first, last):0.0} m from where it starts");
+    }
+}
+
+public class PilotSceneTests
+{
+    [Theory]
+    [InlineData(7, "Level7")]
+    [InlineData(0, "Level1")]
+    [InlineData(99, "Level1")]
+    public void The_pilot_flies_the_level_the_profile_names_or_else_the_first(int named, string shown)
+    {
+        using var g = GameHost.Boot("Pilot_StoryOne_Fight", () => PlayerPrefsManager.SetCurrentLevelOfStoryOne(named));
+        g.Step();
+        var levels = Enumerable.Range(1, StoryScene.StoryOneLevels).Select(i => g.World.FindAnyByName($"Level{i}")!).ToList();
+        Assert.Equal([shown], levels.Where(l => l.activeSelf).Select(l => l.name));
     }
 }
