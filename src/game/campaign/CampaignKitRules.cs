@@ -108,7 +108,7 @@ public static class CampaignKitRules
 
     private static void OnNameLabelCreated(NameLabel label)
     {
-        if (IsPlayer(label)) label.characterName = PlayerPrefsManager.GetPlayerName();
+        if (IsPlayer(label)) label.characterName = PlainText.Printable(PlayerPrefsManager.GetPlayerName());
     }
 }
 

@@ -26,6 +26,8 @@ public abstract class Showcase : MonoBehaviour
     protected abstract GameObject?[] Items { get; }
     /// <summary>The index on show.</summary>
     protected abstract int Index { get; set; }
+    /// <summary>The price of the item on show (0 when none is).</summary>
+    public int PriceOnShow => Index >= 0 ? PriceOf(Index) : 0;
     /// <summary>The index the profile has chosen.</summary>
     protected abstract int Chosen { get; set; }
     protected abstract int PriceOf(int index);

@@ -22,20 +22,25 @@ public static class Application
     public static string identifier => Runtime.World.Options.ApplicationIdentifier;
     public static bool isPlaying => Runtime.IsRunning;
 
-    /// <summary>Opens a web page. Only http and https addresses are accepted; anything else is logged and dropped.</summary>
-    public static void OpenURL(string url)
+    /// <summary>
+    /// Opens a web page. Only http and https addresses with a host are accepted, trimmed, and none with a
+    /// control character in it; anything else is logged and dropped.
+    /// </summary>
+    public static void OpenURL(string? url)
     {
-        if (!IsWebAddress(url))
+        var address = url?.Trim();
+        if (!IsWebAddress(address))
         {
-            Debug.LogWarning($"Refused to open '{url}': only http and https addresses are opened.");
+            Debug.LogWarning($"Refused to open '{PlainText.Printable(url ?? "")}': only http and https addresses are opened.");
             return;
         }
-        Debug.Log("Opening " + url);
-        Runtime.World.Services.OpenUrl(url);
+        Debug.Log("Opening " + address);
+        Runtime.World.Services.OpenUrl(address!);
     }
 
     public static bool IsWebAddress(string? url)
-        => Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps) && !string.IsNullOrEmpty(u.Host);
+        => url != null && url.Length > 0 && !url.Any(char.IsControl) && url == url.Trim()
+           && Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps) && !string.IsNullOrEmpty(u.Host);
 
     public static void Quit()
     {

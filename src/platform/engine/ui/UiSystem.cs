@@ -53,6 +53,16 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>The shown controls that take input now, back to front (an open modal leaves only its own).</summary>
+    public IReadOnlyList<Selectable> Selectables
+    {
+        get
+        {
+            Rebuild();
+            return _selectables;
+        }
+    }
+
     public void Focus(Selectable? s)
     {
         Focused = s;
