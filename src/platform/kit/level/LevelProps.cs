@@ -4,8 +4,8 @@ namespace Strongpoint.Kit;
 
 /// <summary>
 /// The set-dressing catalogue every level is built from, campaign and sandbox alike: crates, sandbags,
-/// concrete barriers and blocks, walls, barrels, shipping containers, buildings, a truck, a car and the ground,
-/// each drawn in its level's palette. Each is a solid mesh with a box collider that stops bullets, sight
+/// concrete barriers and blocks, walls, barrels, shipping containers, buildings, a truck, cars, storage
+/// tanks, rail wagons and track, lattice masts, pines, decks and the ground, each drawn in its level's palette. Each is a solid mesh with a box collider that stops bullets, sight
 /// and characters. Cover pieces are about waist high, so a crouched character hides behind them and a
 /// standing one shoots over.
 /// </summary>
@@ -13,7 +13,7 @@ public static partial class LevelProps
 {
     public static readonly IReadOnlyList<string> Kinds =
         ["crate", "sandbags", "barrier", "block", "wall", "barrel", "container", "building", "truck", "ground",
-         "tank", "railcar", "mast", "rails", "car", "deck", .. PlaceKinds];
+         "tank", "railcar", "mast", "rails", "car", "deck", "pine", .. PlaceKinds];
 
     /// <summary>Kinds that lie flush with the surface they cover: their boxes sit underneath, so nothing stops on them.</summary>
     public static bool IsFlush(string kind) => kind is "ground" or "rails" or "deck";
@@ -37,6 +37,7 @@ public static partial class LevelProps
         "mast" => new(2.0f, 24.0f, 2.0f),
         "rails" => new(2.4f, 0.14f, 20.0f),
         "deck" => new(20f, 0.3f, 40f),
+        "pine" => new(3.0f, 7.0f, 3.0f),
         _ => PlaceSize(kind),
     };
 
@@ -66,6 +67,7 @@ public static partial class LevelProps
             case "mast": Mast(mb, size, pal); break;
             case "rails": Rails(mb, size, pal); break;
             case "deck": Deck(mb, size, pal); break;
+            case "pine": Pine(mb, size, pal, seed); break;
             default: Place(p.prop, mb, size, pal, seed); break;
         }
         var r = go.AddComponent<MeshRenderer>();
@@ -391,5 +393,21 @@ public static partial class LevelProps
             mb.Box(new(0, 0.013f, z), new(s.X, 0.006f, 0.06f), pal.metal.Scaled(0.86f), pal.metal.Scaled(0.86f));
         for (var x = -s.X * 0.5f + 3f; x < s.X * 0.5f; x += 3f)
             mb.Box(new(x, 0.014f, 0), new(0.06f, 0.006f, s.Z), pal.metal.Scaled(0.88f), pal.metal.Scaled(0.88f));
+    }
+
+    /// <summary>A pine: a trunk under tiers of needles that narrow towards the top, in the palette's foliage green.</summary>
+    private static void Pine(MeshBuild mb, Vector3 s, LevelPalette pal, int seed)
+    {
+        var r = MathF.Min(s.X, s.Z) * 0.5f;
+        var green = pal.accent.Scaled(seed % 2 == 0 ? 1f : 0.88f);
+        mb.Cylinder(Vector3.Zero, r * 0.12f, s.Y * 0.35f, 6, pal.woodFrame);
+        const int tiers = 5;
+        for (var t = 0; t < tiers; t++)
+        {
+            var share = 1f - t / (float)tiers;
+            var y = s.Y * (0.22f + 0.74f * t / tiers);
+            mb.Cylinder(new(0, y, 0), r * (0.25f + 0.75f * share), s.Y * 0.17f, 8, green.Scaled(0.9f + 0.04f * t), green.Scaled(1.05f + 0.04f * t));
+        }
+        mb.Cylinder(new(0, s.Y * 0.93f, 0), r * 0.12f, s.Y * 0.07f, 6, green.Scaled(1.15f));
     }
 }
