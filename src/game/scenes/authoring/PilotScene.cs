@@ -20,14 +20,20 @@ public static class PilotScene
             }
     }
 
-    /// <summary>The story line's scene with a pilot that plays the level by itself (authoring, screenshots).</summary>
-    public static void Build(int story, LevelPilot.PilotMode mode, int level = 1)
+    /// <summary>
+    /// The story line's scene with a pilot that plays the level by itself (authoring, screenshots): the
+    /// level the scene names, or without one the level of this line that the profile names (set it with
+    /// --set), and the line's first when the profile names none of this line.
+    /// </summary>
+    public static void Build(int story, LevelPilot.PilotMode mode, int? level = null)
     {
-        // A pilot flies the level its scene names (the line's first unless told), whatever the profile last chose.
         PlayerPrefsManager.SetMode(1);
         PlayerPrefsManager.SetSMap(story);
-        if (story == 1) PlayerPrefsManager.SetCurrentLevelOfStoryOne(level);
-        else PlayerPrefsManager.SetCurrentLevelOfStoryTwo(level);
+        var count = story == 1 ? StoryScene.StoryOneLevels : StoryScene.StoryTwoLevels;
+        var named = story == 1 ? PlayerPrefsManager.GetCurrentLevelOfStoryOne() : PlayerPrefsManager.GetCurrentLevelOfStoryTwo();
+        var flown = level ?? (named >= 1 && named <= count ? named : 1);
+        if (story == 1) PlayerPrefsManager.SetCurrentLevelOfStoryOne(flown);
+        else PlayerPrefsManager.SetCurrentLevelOfStoryTwo(flown);
         if (PlayerPrefsManager.GetFAR() <= 0) PlayerPrefsManager.SetFAR(60);
         if (PlayerPrefsManager.GetSensitivity() <= 0f) PlayerPrefsManager.SetSensitivity(1.3f);
         StoryScene.Build(story);
