@@ -358,8 +358,7 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
         if (t.text.Length == 0) return;
-        var shown = t.allCaps ? ScriptRuns.Upper(t.text, t.lang) : t.text;
-        DrawString(shown, px, t.fontSize, bold, t.alignment, t.wrap, t.tabular, t.rightToLeft, color, lang: t.lang, font: t.font);
+        DrawString(t.shownText, px, t.fontSize, bold, t.alignment, t.wrap, t.tabular, t.rightToLeft, color, lang: t.lang, font: t.font);
     }
 
     /// <summary>An input's text, or its dim placeholder, clipped to the field; the end stays in view, with a blinking caret while focused.</summary>

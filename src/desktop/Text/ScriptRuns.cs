@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using Raylib_cs;
 using Strongpoint.Shaping;
@@ -291,15 +290,6 @@ internal sealed unsafe class ScriptRuns : IDisposable
         page.x += w;
         page.rowHeight = Math.Max(page.rowHeight, h);
         return slot;
-    }
-
-    /// <summary>The capitals of a heading by the rules of its language (Turkish i becomes İ).</summary>
-    public static string Upper(string s, string? lang)
-    {
-        CultureInfo culture;
-        try { culture = lang == null ? CultureInfo.InvariantCulture : CultureInfo.GetCultureInfo(lang); }
-        catch (CultureNotFoundException) { culture = CultureInfo.InvariantCulture; }
-        return s.ToUpper(culture);
     }
 
     public void Dispose()

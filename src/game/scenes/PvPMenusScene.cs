@@ -1,4 +1,5 @@
 using System.Globalization;
+using Strongpoint.Game.Localization;
 using Strongpoint.Game.Profile;
 using Strongpoint.Game.Scenes.Levels;
 using Strongpoint.Game.Shell;
@@ -26,6 +27,7 @@ public static class PvPMenusScene
         var terroristFigures = TerroristFigures(data, GameObject.Find("MenuStage")!.transform);
         var arena = LevelLayout.Load(ArenaContent.File).deathmatch!;
 
+        LanguageManager.Create();
         var audio = new GameObject("MenuAudio");
         var click = ShellSounds.ClickSource("ButtonClickSound", audio.transform);
         var music = ShellSounds.MusicSource("MenuMusic", audio.transform);
