@@ -108,7 +108,7 @@ public static class Localized
     /// Writes a designer message into a shared element that holds other texts too (the information
     /// dialog), in the current language, once: it does not follow a later change of language.
     /// </summary>
-    public static Text ShowMeaningOnce(this Text text, string source)
+    public static Text ShowMeaningOnce(this Text text, string source, bool keepAlignment = false)
     {
         var manager = LanguageManager.Instance;
         var stored = PlayerPrefsManager.GetLanguage();
@@ -119,7 +119,7 @@ public static class Localized
         }
         var language = (Languages)(stored - 1);
         text.text = manager.GetMeaning(source, language);
-        text.rightToLeft = LanguageInfo.IsRightToLeft(language);
+        text.rightToLeft = !keepAlignment && LanguageInfo.IsRightToLeft(language);
         text.lang = LanguageInfo.Tag(language);
         return text;
     }

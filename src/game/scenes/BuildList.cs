@@ -42,6 +42,7 @@ public static class BuildList
         new("Menus_Characters", () => MenusScene.Build(MenusScene.Opened.Characters)),
         new("Menus_Gear", () => MenusScene.Build(MenusScene.Opened.Gear)),
         new("Menus_Language", () => MenusScene.Build(MenusScene.Opened.Language)),
+        new("PvPMenus_SideChoice", () => PvPMenusScene.Build(PvPMenusScene.Opened.SideChoice)),
         new("CharacterTest", CharacterTestScene.Build),
         new("KitSandbox", () => KitSandboxScene.Build(demo: false)),
         new("KitSandboxDemo", () => KitSandboxScene.Build(demo: true)),
