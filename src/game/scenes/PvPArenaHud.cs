@@ -36,7 +36,8 @@ public static class PvPArenaHud
         gsm.playerHealth = kit.health;
         gsm.playerGunAmmo = kit.ammo;
         var hint = Ui.Panel("ControlHint", hud.transform);
-        hint.Rt().Place(Ui.Bottom, new Vector2(700, 40), new Vector2(0, -Palette.Margin));
+        // Between the health and ammunition panels; a longer language takes a second line.
+        hint.Rt().Place(Ui.Bottom, new Vector2(600, 48), new Vector2(0, -Palette.Margin));
         Ui.Text("ControlHintText", hint.transform, ControlHint, Palette.Small, Palette.TextDim).Localize();
         hint.AddComponent<HideAfter>().seconds = 10f;
         // The crosshair, ammunition and hint come up when the fight starts; health shows from the start.
@@ -141,6 +142,9 @@ public static class PvPArenaHud
         sound.gameObject.Rt().Place(Ui.Left, new Vector2(148, 48), new Vector2(140, 0));
         var music = Ui.Toggle("MusicToggle", panel.transform, "Music").Localize();
         music.gameObject.Rt().Place(Ui.Left, new Vector2(148, 48), new Vector2(288, 0));
+        // The switches' labels in the HUD's small type, so longer words ("الموسيقى", "Музыка") stay whole beside the knob.
+        foreach (var label in new[] { sound, music }.SelectMany(t => t.GetComponentsInChildren<Text>()).Where(t => t.gameObject.name == "Label"))
+            label.fontSize = Palette.Small;
         sound.onValueChanged.AddListener(_ => gsm.Set_AmbientSound());
         music.onValueChanged.AddListener(_ => gsm.Set_AmbientMusic());
         gsm.ambientSound = sound;

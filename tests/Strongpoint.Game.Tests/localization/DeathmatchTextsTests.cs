@@ -1,5 +1,8 @@
+using Strongpoint.Game.Deathmatch;
 using Strongpoint.Game.Profile;
 using Strongpoint.Game.Scenes;
+using Strongpoint.Game.Tests.Deathmatch;
+using Strongpoint.Shaping;
 
 namespace Strongpoint.Game.Tests.Localization;
 
@@ -36,5 +39,46 @@ public sealed class DeathmatchTextsTests : IDisposable
         g.StepSeconds(3.1f);
         Assert.True(g.IsShown("PvPCharacterSelection"));
         Assert.Equal(terrorists, g.TextOf("PvPCharacterScreenTitle"));
+    }
+
+    [Theory]
+    [InlineData(6, "Victoires : 1", "Verrouillé : 2 victoires (1 sur 2)", "Verrouillé")]
+    [InlineData(1, "الانتصارات: 1", "مقفل: اربح 2 مباريات (فزت بـ 1 من 2)", "مقفل")]
+    public void The_home_record_and_the_terrorist_lock_count_in_the_chosen_language(int language, string record, string lockLine, string button)
+    {
+        var g = AtPvPMenus(language, victories: 1);
+        string Shown(string s) => language == 1 ? ArabicShaper.Shape(s, false, true) : s;
+        Assert.Equal(Shown(record), g.TextOf("PvPRecordText"));
+        g.Click("PvPPlayButton");
+        Assert.Equal(Shown(lockLine), g.TextOf("TerroristLockText"));
+        Assert.Equal(Shown(button), g.TextOf("TerroristButton"));
+        // The closed side's message in the same language, laid out in its direction.
+        g.Click("TerroristButton");
+        var info = g.Host.FindAny("InfoText")!.GetComponent<Text>()!;
+        Assert.NotEqual(PvPSquadSelection.TerroristsClosed, info.text);
+        Assert.Equal(language == 1, info.rightToLeft);
+    }
+
+    [Theory]
+    [InlineData(6, "Réapparition dans 3", "Réapparition dans 2", "Crédits gagnés : 300", "VICTOIRE")]
+    [InlineData(1, "العودة خلال 3", "العودة خلال 2", "النقود المكتسبة: 300", "النصر")]
+    [InlineData(4, "Respawning in 3", "Respawning in 2", "Cash earned : 300", "VICTORY")]
+    public void The_arena_counts_the_respawn_and_pays_the_victory_in_the_chosen_language(int language, string respawn, string later, string cash, string title)
+    {
+        using var run = ArenaRun.Start(profile: () => PlayerPrefsManager.SetLanguage(language));
+        string Shown(string s) => language == 1 ? ArabicShaper.Shape(s, false, true) : s;
+        run.EndCountDown();
+        ArenaRun.Kill(run.Manager.currentPlayer!);
+        run.Step();
+        Assert.Equal(Shown(respawn), run.TextOf("RespawnText"));
+        run.StepSeconds(1f);
+        Assert.Equal(Shown(later), run.TextOf("RespawnText"));
+        run.StepSeconds(2.5f);
+        for (var i = 0; i < run.Manager.maxKillInMatch; i++)
+            ArenaRun.Kill(run.Manager.currentlyActiveAI.First(b => b.GetComponent<PvPEnemyType>()!.isEnemy && b.GetComponent<Strongpoint.Kit.CharacterHealth>() is { isDead: false }), run.Manager.currentPlayer);
+        run.StepSeconds(5.2f);
+        Assert.True(run.IsShown("LevelCompletedScreen"));
+        Assert.Equal(Shown(cash), run.TextOf("CashEarnedText"));
+        Assert.Equal(Shown(title), run.TextOf("VictoryTitle"));
     }
 }
