@@ -36,8 +36,8 @@ public static class PvPArenaHud
         gsm.playerHealth = kit.health;
         gsm.playerGunAmmo = kit.ammo;
         var hint = Ui.Panel("ControlHint", hud.transform);
-        // Between the health and ammunition panels; a longer language takes a second line.
-        hint.Rt().Place(Ui.Bottom, new Vector2(600, 48), new Vector2(0, -Palette.Margin));
+        // Above the health and ammunition panels, clear of both; a longer language takes a second line.
+        hint.Rt().Place(Ui.Bottom, new Vector2(720, 48), new Vector2(0, -Palette.Margin - 76));
         Ui.Text("ControlHintText", hint.transform, ControlHint, Palette.Small, Palette.TextDim).Localize();
         hint.AddComponent<HideAfter>().seconds = 10f;
         // The crosshair, ammunition and hint come up when the fight starts; health shows from the start.
@@ -137,14 +137,18 @@ public static class PvPArenaHud
         var panel = Ui.Panel("ArenaMenuPanel", canvas);
         panel.Rt().Place(Ui.TopLeft, new Vector2(440, 64), new Vector2(Palette.Margin, Palette.Margin));
         var leave = Ui.Button("LeaveButton", panel.transform, "Leave", gsm.MainMenuButton, ButtonStyle.Secondary, icon: "arrow-left").Localize();
-        leave.gameObject.Rt().Place(Ui.Left, new Vector2(124, Palette.ButtonHeight), new Vector2(8, 0));
+        leave.gameObject.Rt().Place(Ui.Left, new Vector2(148, Palette.ButtonHeight), new Vector2(8, 0));
         var sound = Ui.Toggle("SoundToggle", panel.transform, "Sound").Localize();
-        sound.gameObject.Rt().Place(Ui.Left, new Vector2(148, 48), new Vector2(140, 0));
+        sound.gameObject.Rt().Place(Ui.Left, new Vector2(138, 48), new Vector2(162, 0));
         var music = Ui.Toggle("MusicToggle", panel.transform, "Music").Localize();
-        music.gameObject.Rt().Place(Ui.Left, new Vector2(148, 48), new Vector2(288, 0));
-        // The switches' labels in the HUD's small type, so longer words ("الموسيقى", "Музыка") stay whole beside the knob.
-        foreach (var label in new[] { sound, music }.SelectMany(t => t.GetComponentsInChildren<Text>()).Where(t => t.gameObject.name == "Label"))
+        music.gameObject.Rt().Place(Ui.Left, new Vector2(138, 48), new Vector2(300, 0));
+        // The bar's labels in the HUD's small type, so longer words ("Verlassen", "الموسيقى", "Музыка") stay whole.
+        foreach (var label in new Selectable[] { leave, sound, music }.SelectMany(t => t.GetComponentsInChildren<Text>()).Where(t => t.gameObject.name is "Label" or "Text"))
+        {
             label.fontSize = Palette.Small;
+            // A switch's label runs up to a small gap before its knob.
+            if (label.gameObject.name == "Label") label.rectTransform.Stretch(0, 0, 64, 0);
+        }
         sound.onValueChanged.AddListener(_ => gsm.Set_AmbientSound());
         music.onValueChanged.AddListener(_ => gsm.Set_AmbientMusic());
         gsm.ambientSound = sound;

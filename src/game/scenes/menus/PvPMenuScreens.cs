@@ -26,7 +26,8 @@ public static class PvPMenuScreens
         var screen = Ui.Node("PvPMainMenuScreen", parent);
         var menu = screen.AddComponent<PvPMainMenu>();
 
-        Ui.Text("PvPTitle", screen.transform, "Team deathmatch", Palette.Title, Palette.Text, TextAnchor.MiddleLeft, FontStyle.Bold).Localize().Caps()
+        // On one line: a longer title ("MATCH À MORT EN ÉQUIPE") runs on to the right rather than onto the rules.
+        Ui.Text("PvPTitle", screen.transform, "Team deathmatch", Palette.Title, Palette.Text, TextAnchor.MiddleLeft, FontStyle.Bold, wrap: false).Localize().Caps()
             .rectTransform.Place(Ui.TopLeft, new Vector2(560, 56), new Vector2(32, 104));
         // Room for a second line: the rules run longer than English in most languages.
         Ui.Text("PvPRules", screen.transform, RulesText, Palette.Body, Palette.Primary, TextAnchor.UpperLeft).Localize().ShowLocalized(RulesText, rules)
