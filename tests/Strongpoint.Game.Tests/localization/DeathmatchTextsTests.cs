@@ -1,7 +1,9 @@
 using Strongpoint.Game.Deathmatch;
 using Strongpoint.Game.Profile;
 using Strongpoint.Game.Scenes;
+using Strongpoint.Game.Scenes.Levels;
 using Strongpoint.Game.Tests.Deathmatch;
+using Strongpoint.Kit;
 using Strongpoint.Shaping;
 
 namespace Strongpoint.Game.Tests.Localization;
@@ -75,10 +77,26 @@ public sealed class DeathmatchTextsTests : IDisposable
         Assert.Equal(Shown(later), run.TextOf("RespawnText"));
         run.StepSeconds(2.5f);
         for (var i = 0; i < run.Manager.maxKillInMatch; i++)
-            ArenaRun.Kill(run.Manager.currentlyActiveAI.First(b => b.GetComponent<PvPEnemyType>()!.isEnemy && b.GetComponent<Strongpoint.Kit.CharacterHealth>() is { isDead: false }), run.Manager.currentPlayer);
+            ArenaRun.Kill(run.Manager.currentlyActiveAI.First(b => b.GetComponent<PvPEnemyType>()!.isEnemy && b.GetComponent<CharacterHealth>() is { isDead: false }), run.Manager.currentPlayer);
         run.StepSeconds(5.2f);
         Assert.True(run.IsShown("LevelCompletedScreen"));
         Assert.Equal(Shown(cash), run.TextOf("CashEarnedText"));
         Assert.Equal(Shown(title), run.TextOf("VictoryTitle"));
+    }
+
+    [Fact]
+    public void The_language_panel_of_the_deathmatch_menus_rewrites_shown_texts_and_their_numbers_at_once()
+    {
+        var g = AtPvPMenus(4, victories: 3);
+        Assert.Equal("Victories: 3", g.TextOf("PvPRecordText"));
+        g.Click("LanguageButton");
+        g.Click("LanguageFrenchButton");
+        Assert.Equal("Jouer", g.TextOf("PvPPlayButton"));
+        Assert.Equal("Victoires : 3", g.TextOf("PvPRecordText"));
+        var arena = LevelLayout.Load(ArenaContent.File).deathmatch!;
+        var a = arena.matchType + 2;
+        Assert.Equal($"{a} contre {a}. La première équipe à {arena.killLimit} éliminations gagne 300 crédits.", g.TextOf("PvPRules"));
+        g.Click("LanguageOkButton");
+        Assert.Equal(6, PlayerPrefsManager.GetLanguage());
     }
 }
