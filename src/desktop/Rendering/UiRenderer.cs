@@ -364,7 +364,7 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
         if (t.text.Length == 0) return;
-        var shown = t.allCaps ? ScriptRuns.Upper(t.text, t.lang) : t.text;
+        var shown = t.shownText;
         // Typed text is laid out whole and shown a glyph at a time, so its words keep their lines.
         var glyphs = t.visibleCharacters >= 0 && t.visibleCharacters < t.text.Length ? TextLayout.GlyphsIn(shown, Math.Min(t.visibleCharacters, shown.Length)) : -1;
         DrawString(shown, px, t.fontSize * TypeScale(t), bold, t.alignment, t.wrap, t.tabular, t.rightToLeft, color, lang: t.lang, font: t.font, glyphs: glyphs);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Strongpoint.Game.Ads;
+using Strongpoint.Game.Localization;
 using Strongpoint.Game.Profile;
 using Strongpoint.Game.Shell;
 using Strongpoint.Kit;
@@ -19,6 +20,8 @@ public sealed class PvPGameStateManager : MonoBehaviour
 {
     public const int VictoryCash = 300;
     public const string CashEarnedPrefix = "Cash earned : ";
+    /// <summary>The victory's cash line as the database holds it: the prefix and the amount.</summary>
+    public const string CashEarnedText = CashEarnedPrefix + "{0}";
     /// <summary>The result screens' time scale: the arena all but stands still behind them.</summary>
     public const float ResultTimeScale = 1e-7f;
 
@@ -143,7 +146,7 @@ public sealed class PvPGameStateManager : MonoBehaviour
         if (PlayerPrefsManager.GetRateGame() != PlayerPrefsManager.Yes && rateScreenCounter % 2 == 0) gameRateScreen?.SetActive(true);
         rateScreenCounter++;
         PlayerPrefsManager.SetPvPCounter(PlayerPrefsManager.GetPvPCounter() + 1);
-        if (currentEarnedCash != null) currentEarnedCash.text = CashEarnedPrefix + VictoryCash.ToString(CultureInfo.InvariantCulture);
+        currentEarnedCash?.ShowLocalized(CashEarnedText, VictoryCash);
         PlayerPrefsManager.SetCash(VictoryCash);
         levelCompletedScreen?.SetActive(true);
         source?.PlayOneShot(winEffect);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Strongpoint.Game.Localization;
 using Strongpoint.Game.Profile;
 using Strongpoint.Kit;
 
@@ -46,10 +47,26 @@ public sealed class PvPKillFeed : MonoBehaviour
     public static string NameOf(GameObject character) =>
         character.GetComponent<PvPEnemyType>() is { isPlayer: true } ? PlayerName() : character.name;
 
+    /// <summary>The player's name in the feed when none was given.</summary>
+    [LocalizedText] public const string You = "You";
+
     private static string PlayerName()
     {
         var n = PlayerPrefsManager.GetPlayerName();
-        return string.IsNullOrWhiteSpace(n) ? "You" : n;
+        return string.IsNullOrWhiteSpace(n) ? You : n;
+    }
+
+    /// <summary>A name as written, or the stand-in for the player in the current language (kept in its column's alignment).</summary>
+    private static void ShowName(Text text, string name)
+    {
+        if (name == You)
+        {
+            text.ShowMeaningOnce(You, keepAlignment: true);
+            return;
+        }
+        text.text = name;
+        text.rightToLeft = false;
+        text.lang = null;
     }
 
     protected override void Update()
@@ -75,9 +92,9 @@ public sealed class PvPKillFeed : MonoBehaviour
             }
             var e = entries[k];
             row.root.SetActive(true);
-            row.killer.text = e.killer;
+            ShowName(row.killer, e.killer);
             row.killer.color = e.killerTeam is bool t ? (t ? playerTeamColour : enemyTeamColour) : neutralColour;
-            row.victim.text = e.victim;
+            ShowName(row.victim, e.victim);
             row.victim.color = e.victimTeam ? playerTeamColour : enemyTeamColour;
         }
     }
@@ -86,19 +103,27 @@ public sealed class PvPKillFeed : MonoBehaviour
 /// <summary>"Respawning in 3": shown while the player's next character is due, counting the seconds down.</summary>
 public sealed class PvPRespawnBanner : MonoBehaviour
 {
-    public const string Prefix = "Respawning in ";
+    public const string RespawnText = "Respawning in {0}";
 
     public GameObject? banner;
     public Text? text;
+    private int _shown;
 
     protected override void Update()
     {
         var due = PvPMatchManager.instance?.playerRespawnAt;
         var showing = due is float at && PvPGameStateManager.instance is { result: PvPResult.None };
         if (banner != null && banner.activeSelf != showing) banner.SetActive(showing);
-        if (!showing || text == null) return;
+        if (!showing || text == null)
+        {
+            _shown = 0;
+            return;
+        }
         var left = Math.Max(1, (int)MathF.Ceiling(due!.Value - Time.time));
-        text.text = Prefix + left.ToString(CultureInfo.InvariantCulture);
+        // Looked up when the second changes, not every frame.
+        if (left == _shown) return;
+        _shown = left;
+        text.ShowLocalized(RespawnText, left);
     }
 }
 

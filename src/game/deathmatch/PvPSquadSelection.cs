@@ -1,3 +1,4 @@
+using Strongpoint.Game.Localization;
 using Strongpoint.Game.Profile;
 using Strongpoint.Game.Selection;
 using Strongpoint.Game.Shell;
@@ -11,7 +12,7 @@ namespace Strongpoint.Game.Deathmatch;
 /// </summary>
 public sealed class PvPSquadSelection : MonoBehaviour
 {
-    public const string TerroristsClosed = "Win 2 PvP Matches as Anti-Terrorists to Play this mode.";
+    [LocalizedText] public const string TerroristsClosed = "Win 2 PvP Matches as Anti-Terrorists to Play this mode.";
     /// <summary>Victories the terrorist side asks for.</summary>
     public const int VictoriesForTerrorists = 2;
 
@@ -37,6 +38,7 @@ public sealed class PvPSquadSelection : MonoBehaviour
         if (PlayerPrefsManager.GetPvPCounter() < VictoriesForTerrorists)
         {
             infoDia?.ShowInformation(TerroristsClosed);
+            infoDia?.infoText?.ShowMeaningOnce(TerroristsClosed);
             return;
         }
         Choose(terroristButton, selectedTerroristButton, 2);

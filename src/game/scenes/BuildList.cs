@@ -47,6 +47,7 @@ public static class BuildList
         new("Menus_Gear", () => MenusScene.Build(MenusScene.Opened.Gear)),
         new("Menus_Language", () => MenusScene.Build(MenusScene.Opened.Language)),
         new("Menus_Controls", () => MenusScene.Build(MenusScene.Opened.Controls)),
+        new("PvPMenus_SideChoice", () => PvPMenusScene.Build(PvPMenusScene.Opened.SideChoice)),
         new("CharacterTest", CharacterTestScene.Build),
         new("KitSandbox", () => KitSandboxScene.Build(demo: false)),
         new("KitSandboxDemo", () => KitSandboxScene.Build(demo: true)),

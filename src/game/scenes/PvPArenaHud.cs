@@ -1,6 +1,7 @@
 using System.Globalization;
 using Strongpoint.Game.Campaign.Hud;
 using Strongpoint.Game.Deathmatch;
+using Strongpoint.Game.Localization;
 using Strongpoint.Game.Scenes.Levels;
 using Strongpoint.Game.Shell;
 using Strongpoint.Kit;
@@ -35,8 +36,9 @@ public static class PvPArenaHud
         gsm.playerHealth = kit.health;
         gsm.playerGunAmmo = kit.ammo;
         var hint = Ui.Panel("ControlHint", hud.transform);
-        hint.Rt().Place(Ui.Bottom, new Vector2(640, 40), new Vector2(0, -92));
-        Ui.Text("ControlHintText", hint.transform, ControlHint, Palette.Small, Palette.TextDim);
+        // Above the health and ammunition panels, clear of both; a longer language takes a second line.
+        hint.Rt().Place(Ui.Bottom, new Vector2(720, 48), new Vector2(0, -Palette.Margin - 76));
+        Ui.Text("ControlHintText", hint.transform, ControlHint, Palette.Small, Palette.TextDim).Localize();
         hint.AddComponent<HideAfter>().seconds = 10f;
         // The crosshair, ammunition and hint come up when the fight starts; health shows from the start.
         gsm.touchControls = [kit.ammo.gameObject, hint];
@@ -89,7 +91,7 @@ public static class PvPArenaHud
         var enemy = Ui.Text("EnemyKillCount", panel.transform, "0", Palette.Title, Palette.TeamRed, TextAnchor.MiddleCenter, FontStyle.Bold);
         enemy.tabular = true;
         enemy.rectTransform.Place(Ui.Right, new Vector2(100, 60), new Vector2(-30, 0));
-        Ui.Text("KillLimitLabel", panel.transform, "FIRST TO", Palette.Small, Palette.TextDim, style: FontStyle.Bold)
+        Ui.Text("KillLimitLabel", panel.transform, "First to", Palette.Small, Palette.TextDim, style: FontStyle.Bold).Localize().Caps()
             .rectTransform.Place(Ui.Top, new Vector2(120, 22), new Vector2(0, 10));
         var limit = Ui.Text("KillLimitText", panel.transform, killLimit.ToString(CultureInfo.InvariantCulture), Palette.Heading, Palette.Text, style: FontStyle.Bold);
         limit.tabular = true;
@@ -125,7 +127,7 @@ public static class PvPArenaHud
         var count = Ui.Text("CountDownText", canvas, "", Palette.Big, Palette.Primary, style: FontStyle.Bold);
         count.tabular = true;
         count.rectTransform.Place(Ui.Center, new Vector2(240, 100), new Vector2(0, -120));
-        Ui.Text("CountDownLabel", count.transform, "MATCH STARTS IN", Palette.Heading, Palette.Text, style: FontStyle.Bold)
+        Ui.Text("CountDownLabel", count.transform, "Match starts in", Palette.Heading, Palette.Text, style: FontStyle.Bold).Localize().Caps()
             .rectTransform.Place(Ui.Top, new Vector2(500, 36), new Vector2(0, -40));
         gsm.countDownText = count;
     }
@@ -134,12 +136,19 @@ public static class PvPArenaHud
     {
         var panel = Ui.Panel("ArenaMenuPanel", canvas);
         panel.Rt().Place(Ui.TopLeft, new Vector2(440, 64), new Vector2(Palette.Margin, Palette.Margin));
-        var leave = Ui.Button("LeaveButton", panel.transform, "Leave", gsm.MainMenuButton, ButtonStyle.Secondary, icon: "arrow-left");
-        leave.gameObject.Rt().Place(Ui.Left, new Vector2(124, Palette.ButtonHeight), new Vector2(8, 0));
-        var sound = Ui.Toggle("SoundToggle", panel.transform, "Sound");
-        sound.gameObject.Rt().Place(Ui.Left, new Vector2(148, 48), new Vector2(140, 0));
-        var music = Ui.Toggle("MusicToggle", panel.transform, "Music");
-        music.gameObject.Rt().Place(Ui.Left, new Vector2(148, 48), new Vector2(288, 0));
+        var leave = Ui.Button("LeaveButton", panel.transform, "Leave", gsm.MainMenuButton, ButtonStyle.Secondary, icon: "arrow-left").Localize();
+        leave.gameObject.Rt().Place(Ui.Left, new Vector2(148, Palette.ButtonHeight), new Vector2(8, 0));
+        var sound = Ui.Toggle("SoundToggle", panel.transform, "Sound").Localize();
+        sound.gameObject.Rt().Place(Ui.Left, new Vector2(138, 48), new Vector2(162, 0));
+        var music = Ui.Toggle("MusicToggle", panel.transform, "Music").Localize();
+        music.gameObject.Rt().Place(Ui.Left, new Vector2(138, 48), new Vector2(300, 0));
+        // The bar's labels in the HUD's small type, so longer words ("Verlassen", "الموسيقى", "Музыка") stay whole.
+        foreach (var label in new Selectable[] { leave, sound, music }.SelectMany(t => t.GetComponentsInChildren<Text>()).Where(t => t.gameObject.name is "Label" or "Text"))
+        {
+            label.fontSize = Palette.Small;
+            // A switch's label runs up to a small gap before its knob.
+            if (label.gameObject.name == "Label") label.rectTransform.Stretch(0, 0, 64, 0);
+        }
         sound.onValueChanged.AddListener(_ => gsm.Set_AmbientSound());
         music.onValueChanged.AddListener(_ => gsm.Set_AmbientMusic());
         gsm.ambientSound = sound;
@@ -150,9 +159,9 @@ public static class PvPArenaHud
     {
         var banner = Ui.Panel("RespawnBanner", canvas);
         banner.Rt().Place(Ui.Center, new Vector2(420, 84), new Vector2(0, -60));
-        Ui.Text("YouDiedText", banner.transform, "YOU WERE TAKEN DOWN", Palette.Small, Palette.TeamRed, style: FontStyle.Bold)
+        Ui.Text("YouDiedText", banner.transform, "You were taken down", Palette.Small, Palette.TeamRed, style: FontStyle.Bold).Localize().Caps()
             .rectTransform.Place(Ui.Top, new Vector2(400, 24), new Vector2(0, 8));
-        var text = Ui.Text("RespawnText", banner.transform, "", Palette.Heading, Palette.Text, style: FontStyle.Bold);
+        var text = Ui.Text("RespawnText", banner.transform, PvPRespawnBanner.RespawnText, Palette.Heading, Palette.Text, style: FontStyle.Bold).Localize();
         text.tabular = true;
         text.rectTransform.Place(Ui.Top, new Vector2(400, 40), new Vector2(0, 34));
         banner.SetActive(false);
@@ -167,10 +176,15 @@ public static class PvPArenaHud
         screen.GetComponent<Image>()!.raycastTarget = true;
         var card = Ui.Panel(victory ? "VictoryCard" : "DefeatCard", screen.transform);
         card.Rt().Place(Ui.Center, new Vector2(600, victory ? 400 : 340));
-        Ui.Text(victory ? "VictoryTitle" : "DefeatTitle", card.transform, victory ? "VICTORY" : "DEFEAT", Palette.Title,
-            victory ? Palette.Primary : Palette.Destructive, style: FontStyle.Bold).rectTransform.Place(Ui.Top, new Vector2(540, 56), new Vector2(0, 24));
-        Ui.Text("ResultTeamsText", card.transform, "YOUR TEAM          ENEMY", Palette.Small, Palette.TextDim, style: FontStyle.Bold)
-            .rectTransform.Place(Ui.Top, new Vector2(540, 24), new Vector2(0, 92));
+        Ui.Text(victory ? "VictoryTitle" : "DefeatTitle", card.transform, victory ? "Victory" : "Defeat", Palette.Title,
+            victory ? Palette.Primary : Palette.Destructive, style: FontStyle.Bold).Localize().Caps().rectTransform.Place(Ui.Top, new Vector2(540, 56), new Vector2(0, 24));
+        // The team names stand over their halves of the score, so each language's words keep their place.
+        var teams = Ui.Node("ResultTeamsText", card.transform);
+        teams.Rt().Place(Ui.Top, new Vector2(540, 24), new Vector2(0, 92));
+        Ui.Text("ResultOwnTeamText", teams.transform, "Your team", Palette.Small, Palette.TextDim, style: FontStyle.Bold).Localize().Caps()
+            .rectTransform.Place(Ui.Left, new Vector2(250, 24), new Vector2(10, 0));
+        Ui.Text("ResultEnemyTeamText", teams.transform, "Enemy", Palette.Small, Palette.TextDim, style: FontStyle.Bold).Localize().Caps()
+            .rectTransform.Place(Ui.Right, new Vector2(250, 24), new Vector2(-10, 0));
         var score = Ui.Text("ResultScoreText", card.transform, "", Palette.Big, Palette.Text, style: FontStyle.Bold);
         score.tabular = true;
         score.rectTransform.Place(Ui.Top, new Vector2(540, 84), new Vector2(0, 112));
@@ -180,12 +194,12 @@ public static class PvPArenaHud
             var cashRow = Ui.Node("CashRow", card.transform);
             cashRow.Rt().Place(Ui.Top, new Vector2(540, 52), new Vector2(0, 208));
             Ui.Icon("CoinIcon", cashRow.transform, "coin", Palette.Cash).rectTransform.Place(Ui.Left, new Vector2(36, 36), new Vector2(100, 0));
-            var cash = Ui.Text("CashEarnedText", cashRow.transform, PvPGameStateManager.CashEarnedPrefix, Palette.Heading, Palette.Cash, TextAnchor.MiddleLeft, FontStyle.Bold);
+            var cash = Ui.Text("CashEarnedText", cashRow.transform, PvPGameStateManager.CashEarnedText, Palette.Heading, Palette.Cash, TextAnchor.MiddleLeft, FontStyle.Bold).Localize();
             cash.tabular = true;
             cash.rectTransform.Stretch(150, 0, 0, 0);
             gsm.currentEarnedCash = cash;
         }
-        var menu = Ui.Button(victory ? "VictoryMainMenuButton" : "DefeatMainMenuButton", card.transform, "Main Menu", null, ButtonStyle.Primary, icon: "home");
+        var menu = Ui.Button(victory ? "VictoryMainMenuButton" : "DefeatMainMenuButton", card.transform, "Main Menu", null, ButtonStyle.Primary, icon: "home").Localize();
         menu.onClick.AddListener(() => gsm.buttonAudioSource?.Play());
         menu.onClick.AddListener(gsm.MainMenuButton);
         menu.gameObject.Rt().Place(Ui.Bottom, new Vector2(300, Palette.ButtonHeight), new Vector2(0, -28));

@@ -1,4 +1,5 @@
 using Strongpoint.Game.Deathmatch;
+using Strongpoint.Game.Localization;
 using Strongpoint.Game.Profile;
 using Strongpoint.Game.Scenes.Authoring;
 using Strongpoint.Game.Scenes.Levels;
@@ -17,6 +18,7 @@ public static class PvPArenaScene
     /// <summary>The arena; <paramref name="designer"/> may change the match manager's settings before it wakes.</summary>
     public static void Build(Action<PvPMatchManager>? designer)
     {
+        LanguageManager.Create();
         var layout = LevelLayout.Load(ArenaContent.File);
         var settings = layout.deathmatch!;
         var parts = ArenaContent.Build(layout, playerIsAntiTerrorist: PlayerPrefsManager.GetPvPType() == 1);

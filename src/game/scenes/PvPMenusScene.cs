@@ -1,4 +1,5 @@
-using System.Globalization;
+using Strongpoint.Game.Deathmatch;
+using Strongpoint.Game.Localization;
 using Strongpoint.Game.Profile;
 using Strongpoint.Game.Scenes.Levels;
 using Strongpoint.Game.Shell;
@@ -26,6 +27,7 @@ public static class PvPMenusScene
         var terroristFigures = TerroristFigures(data, GameObject.Find("MenuStage")!.transform);
         var arena = LevelLayout.Load(ArenaContent.File).deathmatch!;
 
+        LanguageManager.Create();
         var audio = new GameObject("MenuAudio");
         var click = ShellSounds.ClickSource("ButtonClickSound", audio.transform);
         var music = ShellSounds.MusicSource("MenuMusic", audio.transform);
@@ -33,8 +35,7 @@ public static class PvPMenusScene
 
         var canvas = Ui.Canvas("PvPCanvas");
         var a = arena.matchType + 2;
-        var home = PvPMenuScreens.Home(canvas.transform,
-            string.Create(CultureInfo.InvariantCulture, $"{a} against {a}. First team to {arena.killLimit} kills wins 300 cash."));
+        var home = PvPMenuScreens.Home(canvas.transform, a, arena.killLimit, PvPGameStateManager.VictoryCash);
         var side = PvPMenuScreens.SideChoice(canvas.transform);
         var (characterParts, characters, sideText) = ShowcaseScreens.PvPCharacters(canvas.transform);
         var gear = ShowcaseScreens.Gear(canvas.transform);
@@ -46,6 +47,8 @@ public static class PvPMenusScene
         var loading = LoadingPanel.Build(dialogs.transform);
         loading.panel.SetActive(false);
         var info = ShellScreens.InfoDialog(dialogs.transform, click);
+        var languages = LanguagePanel.Build(dialogs.transform, click);
+        LanguagePanel.OpenButton(home.screen.transform, languages, click).gameObject.Rt().Place(Ui.BottomLeft, new Vector2(190, 48), new Vector2(32, -40));
 
         // ---------- the home panel ----------
         var menu = home.menu;

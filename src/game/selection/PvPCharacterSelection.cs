@@ -1,4 +1,5 @@
 using Strongpoint.Game.Deathmatch;
+using Strongpoint.Game.Localization;
 using Strongpoint.Game.Profile;
 using Strongpoint.Game.Shell;
 
@@ -12,6 +13,9 @@ namespace Strongpoint.Game.Selection;
 public sealed class PvPCharacterSelection : Showcase
 {
     public const int RewardPurpose = 9;
+    /// <summary>The sides' names, as the side choice and this screen's title show them.</summary>
+    [LocalizedText] public const string AntiTerroristsTitle = "Anti-terrorists";
+    [LocalizedText] public const string TerroristsTitle = "Terrorists";
 
     /// <summary>The side on show.</summary>
     public CharacterType characterType = CharacterType.AntiTerrorists;
@@ -97,7 +101,8 @@ public sealed class PvPCharacterSelection : Showcase
     {
         if (sideText != null)
         {
-            sideText.text = AntiTerrorists ? "ANTI-TERRORISTS" : "TERRORISTS";
+            // The title is localized: the side's name becomes its key, so each language names the side.
+            sideText.ShowLocalized(AntiTerrorists ? AntiTerroristsTitle : TerroristsTitle);
             sideText.color = AntiTerrorists ? Palette.TeamBlue : Palette.TeamRed;
         }
         var names = AntiTerrorists ? antiTerroristNames : terroristNames;

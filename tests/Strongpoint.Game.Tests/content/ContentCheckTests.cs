@@ -58,6 +58,22 @@ public sealed class ContentCheckTests : IDisposable
         Assert.StartsWith(file + ": ", fault.ToString(), StringComparison.Ordinal);
     }
 
+    /// <summary>A meaning that loses, renumbers or breaks a pattern's places would show braces or fail on screen.</summary>
+    [Theory]
+    [InlineData("\"French\": \"Réapparition dans {0}\"=>\"French\": \"Réapparition dans {1}\"")]
+    [InlineData("\"French\": \"Réapparition dans {0}\"=>\"French\": \"Réapparition imminente\"")]
+    [InlineData("\"French\": \"Réapparition dans {0}\"=>\"French\": \"Réapparition dans {0\"")]
+    [InlineData("\"French\": \"Retour\"=>\"French\": \"Retour {0}\"")]
+    public void A_meaning_must_keep_the_places_of_its_pattern(string edit)
+    {
+        var root = CopyOfShipped();
+        Put(root, "LanguageDB/LanguageDatabase.json", edit);
+        var fault = Assert.Single(FaultsOf(root));
+        Assert.StartsWith("database[", fault.Entry, StringComparison.Ordinal);
+        Assert.Equal("wordTranslation.French", fault.Field);
+        Assert.Contains("placeholders", fault.Rule, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_file_with_three_faults_reports_all_three()
     {

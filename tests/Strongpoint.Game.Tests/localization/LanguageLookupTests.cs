@@ -42,6 +42,31 @@ public sealed class LanguageLookupTests : IDisposable
     public void GetMeaning(string source, Languages language, string expected)
         => Assert.Equal(expected, _manager.GetMeaning(source, language));
 
+    [Theory]
+    [InlineData("Respawning in {0}", Languages.French, "Réapparition dans 3")]
+    [InlineData("Respawning In {0}", Languages.Dutch, "respawning in 3")]       // no Dutch: the lower-cased pattern, still filled
+    [InlineData("Unknown {0}", Languages.French, "unknown 3")]                 // no key
+    [InlineData("Respawning in {0}", Languages.Arabic, null)]                 // filled, then shaped
+    public void A_pattern_is_filled_with_its_numbers_before_it_is_shaped(string source, Languages language, string? expected)
+    {
+        _manager.database!.database!.Add(new Word
+        {
+            word = "respawning in {0}",
+            wordTranslation = [T(Languages.French, "Réapparition dans {0}"), T(Languages.Arabic, "العودة خلال {0}")],
+        });
+        var shown = _manager.GetMeaning(source, language, [3]);
+        if (language == Languages.Arabic)
+        {
+            // The number reads as an Arabic-Indic three at the reading end, as if the translator had typed it.
+            Assert.Equal(Strongpoint.Shaping.ArabicShaper.Shape("العودة خلال 3", false, true), shown);
+            Assert.Contains('\u0663', shown);
+            Assert.DoesNotContain('{', shown);
+        }
+        else Assert.Equal(expected, shown);
+        // Without numbers the pattern comes back as stored.
+        Assert.Equal("Réapparition dans {0}", _manager.GetMeaning("Respawning in {0}", Languages.French));
+    }
+
     [Fact]
     public void ArabicTranslation_shapes_only_for_Arabic_and_Urdu()
     {

@@ -34,7 +34,7 @@ public static class ShowcaseScreens
     {
         var screen = Ui.Node("PvPCharacterSelection", parent);
         var selection = screen.AddComponent<PvPCharacterSelection>();
-        var common = Frame(screen, "PvPCharacter", "CHARACTERS", "Choose and fight", "Each side has its own characters. The one you choose fights in the arena.");
+        var common = Frame(screen, "PvPCharacter", "Characters", "Choose and fight", "Each side has its own characters. The one you choose fights in the arena.");
         Wire(selection, common);
         selection.characterPriceText = common.priceText;
         selection.characterNameText = common.nameText;
