@@ -1,4 +1,4 @@
-using System.Globalization;
+using Strongpoint.Game.Localization;
 using Strongpoint.Ads;
 using Strongpoint.Game.Ads;
 using Strongpoint.Game.Profile;
@@ -9,6 +9,13 @@ namespace Strongpoint.Game.Campaign;
 public sealed partial class GameStateManager
 {
     public const string CashEarnedPrefix = "Cash earned : ";
+    /// <summary>The result screen's cash line, the same pattern as the deathmatch's.</summary>
+    [LocalizedText] public const string CashEarnedText = CashEarnedPrefix + "{0}";
+    [LocalizedText] public const string VideoFailedText = "Video Failed to load";
+    [LocalizedText] public const string DoubledText = "Doubled the reward";
+    [LocalizedText] public const string SkipVideoFailedText = "Rewarded video can not loaded";
+    [LocalizedText] public const string SkippedText = "You Skipped the Level !";
+    [LocalizedText] public const string NoVideoText = "No video found! Try again later.";
     public const int SurvivalCashPerKill = 30;
     public const int SkipLevelPurpose = 2;
     public const int DoubleRewardPurpose = 3;
@@ -47,7 +54,7 @@ public sealed partial class GameStateManager
             PlayerPrefsManager.SetLevelsOfStory_Two(PlayerPrefsManager.GetLevelsOfStory_Two() + 1);
 
         var reward = GetTotalCash();
-        if (currentEarnedCash != null) currentEarnedCash.text = CashEarnedPrefix + reward.ToString(CultureInfo.InvariantCulture);
+        currentEarnedCash?.ShowLocalized(CashEarnedText, reward);
         PlayerPrefsManager.SetCash(reward);
         levelCompletedScreen?.SetActive(true);
         source?.PlayOneShot(winEffect);
@@ -73,7 +80,7 @@ public sealed partial class GameStateManager
         OfferRating();
         rateScreenCounter++;
         var amount = enemyKillCounter * SurvivalCashPerKill;
-        if (currentEarnedCash != null) currentEarnedCash.text = CashEarnedPrefix + amount.ToString(CultureInfo.InvariantCulture);
+        currentEarnedCash?.ShowLocalized(CashEarnedText, amount);
         PlayerPrefsManager.SetCash(amount);
         levelCompletedScreen?.SetActive(true);
         source?.PlayOneShot(winEffect);
@@ -103,7 +110,7 @@ public sealed partial class GameStateManager
         if (ads != null && VelmarAds.IsReady()) ads.ShowVelmarRewardedVideoForDoubleReward();
         else if (ads != null && ads.IsFacebookRewardedVideoAvailable()) ads.ShowFacebookRewardedVideo(DoubleRewardPurpose);
         else if (ads != null && ads.rewardBasedVideo != null && ads.rewardBasedVideo.IsLoaded()) ads.ShowAdmobRewardBasedVideo(DoubleRewardPurpose);
-        else Inform("Video Failed to load", doubleReward);
+        else Inform(VideoFailedText, doubleReward);
     }
 
     /// <summary>The double-reward video was watched (direct delivery).</summary>
@@ -123,8 +130,8 @@ public sealed partial class GameStateManager
         doubleRewardBtn?.SetActive(false);
         var reward = GetTotalCash();
         PlayerPrefsManager.SetCash(reward);
-        if (currentEarnedCash != null) currentEarnedCash.text = CashEarnedPrefix + (2 * reward).ToString(CultureInfo.InvariantCulture);
-        Inform("Doubled the reward", doubleReward);
+        currentEarnedCash?.ShowLocalized(CashEarnedText, 2 * reward);
+        Inform(DoubledText, doubleReward);
     }
 
     // ---------- skip level ----------
@@ -136,7 +143,7 @@ public sealed partial class GameStateManager
         if (ads != null && VelmarAds.IsReady()) ads.ShowVelmarRewardedVideoForSkipLevel();
         else if (ads != null && ads.IsFacebookRewardedVideoAvailable()) ads.ShowFacebookRewardedVideo(SkipLevelPurpose);
         else if (ads != null && ads.rewardBasedVideo != null && ads.rewardBasedVideo.IsLoaded()) ads.ShowAdmobRewardBasedVideo(SkipLevelPurpose);
-        else Inform("Rewarded video can not loaded", skipLevel);
+        else Inform(SkipVideoFailedText, skipLevel);
     }
 
     /// <summary>
@@ -146,7 +153,11 @@ public sealed partial class GameStateManager
     public void SkipTheLevel()
     {
         if (outcome is LevelOutcome.Won or LevelOutcome.RunOver) return;
-        infoDialoge?.ShowInformation("You Skipped the Level !", new List<GameObject>(PanelsHiddenBySkip()));
+        if (infoDialoge != null)
+        {
+            infoDialoge.ShowInformation(SkippedText, new List<GameObject>(PanelsHiddenBySkip()));
+            infoDialoge.infoText?.ShowMeaningOnce(SkippedText);
+        }
         CancelInvoke(nameof(LevelFailed));
         outcome = LevelOutcome.Won;
         outcomeShown = false;
@@ -165,9 +176,10 @@ public sealed partial class GameStateManager
         if (infoDialoge == null) return;
         if (panel != null) infoDialoge.ShowInformation(message, panel);
         else infoDialoge.ShowInformation(message);
+        infoDialoge.infoText?.ShowMeaningOnce(message);
     }
 
-    public void RewardedVideoFailed() => infoDialoge?.ShowInformation("No video found! Try again later.");
+    public void RewardedVideoFailed() => Inform(NoVideoText, null);
 
     /// <summary>Rewards raised by the ad networks since the last frame: the doubling first, then the skip.</summary>
     private void CheckRewardFlags()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Strongpoint.Game.Ads;
+using Strongpoint.Game.Localization;
 using Strongpoint.Game.Profile;
 using Strongpoint.Game.Shell;
 using Strongpoint.Kit;
@@ -15,7 +16,7 @@ public sealed partial class GameStateManager : MonoBehaviour
 {
     /// <summary>The time scale of the win and fail screens: the world all but stands still behind them.</summary>
     public const float ResultTimeScale = 1e-7f;
-    public const string TimeOverText = "Time Over.";
+    [LocalizedText] public const string TimeOverText = "Time Over.";
 
     [ClassWide] public static GameStateManager? instance;
 
@@ -147,7 +148,7 @@ public sealed partial class GameStateManager : MonoBehaviour
         }
 
         gameObjectiveScreen?.SetActive(true);
-        objectiveTextTyperwithOutCutScene?.Type(LevelTable(gameData?.levelObjectives_StoryOne, gameData?.levelObjectives_StoryTwo) ?? "");
+        objectiveTextTyperwithOutCutScene?.TypeLocalized(LevelTable(gameData?.levelObjectives_StoryOne, gameData?.levelObjectives_StoryTwo) ?? "");
         SetLevelCash();
         if (!currentLevel.mustWatch) Invoke(nameof(ShowSkipButton), currentLevel.cutSceneSkipTime);
     }
@@ -332,7 +333,7 @@ public sealed partial class GameStateManager : MonoBehaviour
         if (AdsManager.instance != null) AdsManager.instance.HideAdmobBanner();
         levelFailScreen?.SetActive(true);
         timesUpText?.gameObject.SetActive(true);
-        if (timesUpText != null) timesUpText.text = TimeOverText;
+        timesUpText?.ShowLocalized(TimeOverText);
         if (timeText != null) timeText.text = "00:00";
         LeavePlay();
     }

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Strongpoint.Game.Localization;
 using Strongpoint.Game.Profile;
 using Strongpoint.Kit;
 
@@ -8,6 +8,9 @@ namespace Strongpoint.Game.Campaign;
 public sealed class LevelObjective : MonoBehaviour
 {
     public const float TypingDelay = 0.1f;
+    [LocalizedText] public const string MissionNumberText = "Mission No. {0}";
+    [LocalizedText] public const string ExperienceText = "Exp +{0}";
+    [LocalizedText] public const string RewardText = "Reward {0}";
 
     public Text? missionCounterText;
     public TypewriterText? objectiveText;
@@ -20,7 +23,7 @@ public sealed class LevelObjective : MonoBehaviour
     public void SetObjectiveIndex(int index)
     {
         counter = index;
-        if (missionCounterText != null) missionCounterText.text = "Mission No. " + (index + 1).ToString(CultureInfo.InvariantCulture);
+        missionCounterText?.ShowLocalized(MissionNumberText, index + 1);
         if (gameData == null) return;
         var map = PlayerPrefsManager.GetMap();
         var (objectives, experience, cash) = map switch
@@ -30,9 +33,9 @@ public sealed class LevelObjective : MonoBehaviour
             _ => (null, null, null),
         };
         if (objectives == null || experience == null || cash == null) return;
-        objectiveText?.Type(objectives[index], TypingDelay);
-        if (expText != null) expText.text = "Exp +" + experience[index].ToString(CultureInfo.InvariantCulture);
-        if (levelCashText != null) levelCashText.text = "Reward " + cash[index].ToString(CultureInfo.InvariantCulture);
+        objectiveText?.TypeLocalized(objectives[index], TypingDelay);
+        expText?.ShowLocalized(ExperienceText, experience[index]);
+        levelCashText?.ShowLocalized(RewardText, cash[index]);
     }
 
     public void StopTexting() => objectiveText?.Stop();

@@ -1,4 +1,5 @@
 using Strongpoint.Game.Profile;
+using Strongpoint.Kit;
 
 namespace Strongpoint.Game.Localization;
 
@@ -122,6 +123,27 @@ public static class Localized
         text.rightToLeft = !keepAlignment && LanguageInfo.IsRightToLeft(language);
         text.lang = LanguageInfo.Tag(language);
         return text;
+    }
+
+    /// <summary>
+    /// Types a designer text (a level's objective) in the current language: the typer's element takes
+    /// the language's direction and face first, so the whole meaning is laid out before the first letter.
+    /// </summary>
+    public static void TypeLocalized(this TypewriterText typer, string source, float delay = 0f)
+    {
+        var shown = source;
+        if (typer.target is { } target && LanguageManager.Instance is { } manager)
+        {
+            var stored = PlayerPrefsManager.GetLanguage();
+            if (stored is >= 1 and <= LanguageInfo.Count)
+            {
+                var language = (Languages)(stored - 1);
+                shown = manager.GetMeaning(source, language);
+                target.rightToLeft = LanguageInfo.IsRightToLeft(language);
+                target.lang = LanguageInfo.Tag(language);
+            }
+        }
+        typer.Type(shown, delay);
     }
 
     /// <summary>Localizes several controls or texts at once.</summary>

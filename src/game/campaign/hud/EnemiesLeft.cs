@@ -1,4 +1,4 @@
-using System.Globalization;
+using Strongpoint.Game.Localization;
 using Strongpoint.Kit;
 
 namespace Strongpoint.Game.Campaign.Hud;
@@ -10,6 +10,8 @@ namespace Strongpoint.Game.Campaign.Hud;
 public sealed class EnemiesLeft : MonoBehaviour
 {
     public const string Suffix = " LEFT";
+    /// <summary>The count's line, shown in capitals: "3 LEFT".</summary>
+    [LocalizedText] public const string CountText = "{0} left";
 
     public GameObject? panel;
     public Text? countText;
@@ -47,7 +49,7 @@ public sealed class EnemiesLeft : MonoBehaviour
         view.Place();
         view.icon = Ui.Icon("EnemiesLeftIcon", panel.transform, "skull", Palette.TeamRed);
         view.icon.rectTransform.Place(Ui.Left, new Vector2(26, 26), new Vector2(14, 0));
-        view.countText = Ui.Text("EnemiesLeftText", panel.transform, "", Palette.Body, Palette.Text, TextAnchor.MiddleLeft, FontStyle.Bold, tabular: true, wrap: false);
+        view.countText = Ui.Text("EnemiesLeftText", panel.transform, CountText, Palette.Body, Palette.Text, TextAnchor.MiddleLeft, FontStyle.Bold, tabular: true, wrap: false).Localize().Caps();
         view.countText.rectTransform.Stretch(48, 0, 8, 0);
         return view;
     }
@@ -55,8 +57,10 @@ public sealed class EnemiesLeft : MonoBehaviour
     private void Place()
     {
         // Level with the timer's middle; beside it when there is one (half the timer, a gap, half this).
-        var x = timer != null && timer.activeSelf ? timer.Rt().sizeDelta.X * 0.5f + Palette.Gap + Size.X * 0.5f : 0f;
-        panel?.Rt().Place(Ui.Top, Size, new Vector2(x, Palette.Margin + 8));
+        // Wide enough for the count's line in the longer languages ("ОСТАЛОСЬ 3"), by a bold face's usual letter width.
+        var size = Size with { X = MathF.Max(Size.X, 62f + 12f * (countText?.text.Length ?? 0)) };
+        var x = timer != null && timer.activeSelf ? timer.Rt().sizeDelta.X * 0.5f + Palette.Gap + size.X * 0.5f : 0f;
+        panel?.Rt().Place(Ui.Top, size, new Vector2(x, Palette.Margin + 8));
     }
 
     protected override void LateUpdate()
@@ -67,7 +71,7 @@ public sealed class EnemiesLeft : MonoBehaviour
         {
             if (_shown >= 0 && n < _shown) _changedAt = Time.unscaledTime;
             _shown = n;
-            if (countText != null) countText.text = n.ToString(CultureInfo.InvariantCulture) + Suffix;
+            countText?.ShowLocalized(CountText, n);
         }
         if (icon != null)
         {

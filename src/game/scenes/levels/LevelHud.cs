@@ -162,13 +162,17 @@ public static class LevelHud
         var card = Ui.Panel("ObjectiveCard", screen.transform);
         card.Rt().Place(Ui.BottomLeft, new Vector2(600, 236), new Vector2(40, -88));
         // One row across the top: the mission on the left, experience and reward on the right.
-        var mission = Ui.Text("MissionNumberText", card.transform, "", Palette.Small, Palette.Primary, TextAnchor.UpperLeft, FontStyle.Bold);
-        mission.rectTransform.Place(Ui.TopLeft, new Vector2(210, 26), new Vector2(24, 20));
-        var exp = Ui.Text("MissionExpText", card.transform, "", Palette.Small, Palette.TextDim, TextAnchor.UpperRight);
-        exp.rectTransform.Place(Ui.TopRight, new Vector2(210, 26), new Vector2(-150, 20));
-        var reward = Ui.Text("MissionRewardText", card.transform, "", Palette.Small, Palette.Cash, TextAnchor.UpperRight, FontStyle.Bold);
+        var mission = Ui.Text("MissionNumberText", card.transform, LevelObjective.MissionNumberText, Palette.Small, Palette.Primary, TextAnchor.UpperLeft, FontStyle.Bold).Localize();
+        mission.wrap = false;
+        mission.rectTransform.Place(Ui.TopLeft, new Vector2(180, 26), new Vector2(24, 20));
+        var exp = Ui.Text("MissionExpText", card.transform, LevelObjective.ExperienceText, Palette.Small, Palette.TextDim, TextAnchor.UpperRight).Localize();
+        exp.wrap = false;
+        exp.rectTransform.Place(Ui.TopRight, new Vector2(190, 26), new Vector2(-200, 20));
+        var reward = Ui.Text("MissionRewardText", card.transform, LevelObjective.RewardText, Palette.Small, Palette.Cash, TextAnchor.UpperRight, FontStyle.Bold).Localize();
         reward.tabular = true;
-        reward.rectTransform.Place(Ui.TopRight, new Vector2(120, 26), new Vector2(-24, 20));
+        reward.wrap = false;
+        // Room for the longer words for reward ("Récompense 150", "Belohnung 150").
+        reward.rectTransform.Place(Ui.TopRight, new Vector2(170, 26), new Vector2(-24, 20));
         var text = Ui.Text("ObjectiveText", card.transform, "", Palette.Body, Palette.Text, TextAnchor.UpperLeft);
         text.rectTransform.Stretch(24, 52, 24, 84);
         var typer = text.gameObject.AddComponent<TypewriterText>();
@@ -258,7 +262,7 @@ public static class LevelHud
         var (screen, card) = ShadedCard("LevelFailScreen", "FailCard", canvas, new Vector2(640, 460));
         var title = Ui.Text("FailTitle", card.transform, "Mission failed", Palette.Title, Palette.Destructive, style: FontStyle.Bold).Localize().Caps();
         title.rectTransform.Place(Ui.Top, new Vector2(580, 56), new Vector2(0, 24));
-        var timesUp = Ui.Text("TimesUpText", card.transform, GameStateManager.TimeOverText, Palette.Heading, Palette.Primary, style: FontStyle.Bold);
+        var timesUp = Ui.Text("TimesUpText", card.transform, GameStateManager.TimeOverText, Palette.Heading, Palette.Primary, style: FontStyle.Bold).Localize();
         timesUp.rectTransform.Place(Ui.Top, new Vector2(580, 40), new Vector2(0, 84));
         gsm.timesUpText = timesUp;
 
@@ -294,7 +298,7 @@ public static class LevelHud
         var cashRow = Ui.Node("CashRow", card.transform);
         cashRow.Rt().Place(Ui.Top, new Vector2(580, 56), new Vector2(0, 96));
         Ui.Icon("CoinIcon", cashRow.transform, "coin", Palette.Cash).rectTransform.Place(Ui.Left, new Vector2(40, 40), new Vector2(80, 0));
-        var cash = Ui.Text("CashEarnedText", cashRow.transform, GameStateManager.CashEarnedPrefix, Palette.Heading, Palette.Cash, TextAnchor.MiddleLeft, FontStyle.Bold);
+        var cash = Ui.Text("CashEarnedText", cashRow.transform, GameStateManager.CashEarnedText, Palette.Heading, Palette.Cash, TextAnchor.MiddleLeft, FontStyle.Bold).Localize();
         cash.tabular = true;
         cash.rectTransform.Stretch(136, 0, 0, 0);
         gsm.currentEarnedCash = cash;
@@ -304,7 +308,7 @@ public static class LevelHud
         gsm.doubleReward = offer;
         gsm.doubleRewardBtn = doubleButton.gameObject;
 
-        var summary = Ui.Text("WinSummaryText", card.transform, "", Palette.Body, Palette.TextDim);
+        var summary = Ui.Text("WinSummaryText", card.transform, WinSummary.ManyDownText, Palette.Body, Palette.TextDim).Localize();
         summary.rectTransform.Place(Ui.Top, new Vector2(580, 30), new Vector2(0, 288));
         card.AddComponent<WinSummary>().text = summary;
 
