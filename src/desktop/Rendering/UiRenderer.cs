@@ -364,8 +364,7 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
         if (t.text.Length == 0) return;
-        var shown = t.allCaps ? ScriptRuns.Upper(t.text, t.lang) : t.text;
-        DrawString(shown, px, t.fontSize * TypeScale(t), bold, t.alignment, t.wrap, t.tabular, t.rightToLeft, color, lang: t.lang, font: t.font);
+        DrawString(t.shownText, px, t.fontSize * TypeScale(t), bold, t.alignment, t.wrap, t.tabular, t.rightToLeft, color, lang: t.lang, font: t.font);
     }
 
     /// <summary>How much larger the interface scale draws this text than its size says.</summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using Raylib_cs;
 using Strongpoint.Shaping;
@@ -134,7 +133,42 @@ internal sealed unsafe class ScriptRuns : IDisposable
         }
         sb.Append(pendingNeutral);
         if (sb.Length > 0) runs.Add(new TextRun(current ?? RunFace.Latin, sb.ToString()));
-        return runs;
+        return LatinWhereArabicLacks(runs);
+    }
+
+    /// <summary>
+    /// The Arabic face carries few Latin marks (no brackets, slash or question mark): neutrals it lacks
+    /// inside an Arabic run are drawn from the Latin face instead of leaving a gap.
+    /// </summary>
+    private List<TextRun> LatinWhereArabicLacks(List<TextRun> runs)
+    {
+        var arabic = _fonts.Metrics(FontLibrary.ArabicFace, false);
+        if (arabic == null || !runs.Exists(r => r.face == RunFace.Arabic)) return runs;
+        var result = new List<TextRun>(runs.Count);
+        var sb = new StringBuilder();
+        foreach (var run in runs)
+        {
+            if (run.face != RunFace.Arabic)
+            {
+                result.Add(run);
+                continue;
+            }
+            var face = RunFace.Arabic;
+            foreach (var r in run.text.EnumerateRunes())
+            {
+                var f = IsNeutral(r.Value) && !arabic.Has(r.Value) ? RunFace.Latin : RunFace.Arabic;
+                if (f != face && sb.Length > 0)
+                {
+                    result.Add(new TextRun(face, sb.ToString()));
+                    sb.Clear();
+                }
+                face = f;
+                sb.Append(r.ToString());
+            }
+            if (sb.Length > 0) result.Add(new TextRun(face, sb.ToString()));
+            sb.Clear();
+        }
+        return result;
     }
 
     private List<ShapedGlyph> ShapeRun(Shaped s, string text, string? lang)
@@ -291,15 +325,6 @@ internal sealed unsafe class ScriptRuns : IDisposable
         page.x += w;
         page.rowHeight = Math.Max(page.rowHeight, h);
         return slot;
-    }
-
-    /// <summary>The capitals of a heading by the rules of its language (Turkish i becomes İ).</summary>
-    public static string Upper(string s, string? lang)
-    {
-        CultureInfo culture;
-        try { culture = lang == null ? CultureInfo.InvariantCulture : CultureInfo.GetCultureInfo(lang); }
-        catch (CultureNotFoundException) { culture = CultureInfo.InvariantCulture; }
-        return s.ToUpper(culture);
     }
 
     public void Dispose()

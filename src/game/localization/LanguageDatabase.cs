@@ -228,8 +228,13 @@ public sealed class LanguageDatabase
                 if (w.word.Length == 0) faults.Add(entry, "word", "a source text is required");
                 else if (w.word != w.word.ToLowerInvariant()) faults.Add(entry, "word", $"'{w.word}' has capitals; lookups lower-case their key, so it would never be found");
                 else if (!seen.Add(w.word)) faults.Add(entry, "word", $"'{w.word}' is listed twice; only the first is ever found");
+                var slots = Placeholders(w.word);
                 foreach (var t in w.wordTranslation)
+                {
                     if (string.IsNullOrWhiteSpace(t.meaning)) faults.Add(entry, "wordTranslation." + t.country, "the meaning is empty");
+                    else if (!slots.SetEquals(Placeholders(t.meaning)) || !Fills(t.meaning, slots.Count == 0 ? 0 : slots.Max() + 1))
+                        faults.Add(entry, "wordTranslation." + t.country, $"must hold the source text's placeholders ({string.Join(" ", slots.Order().Select(n => "{" + n.ToString(CultureInfo.InvariantCulture) + "}"))}) and no others, with no stray braces");
+                }
             }
             var dataWords = new HashSet<string>(StringComparer.Ordinal);
             for (var i = 0; i < db.data!.Count; i++)
@@ -243,6 +248,29 @@ public sealed class LanguageDatabase
             if (db.successfullDownloaded < 0 || db.successfullDownloaded > db.data.Count)
                 faults.Add("", "successfullDownloaded", string.Create(CultureInfo.InvariantCulture, $"must be from 0 to the number of data entries ({db.data.Count})"));
             return faults;
+        }
+
+        /// <summary>The numbers of a pattern's {0}, {1}... places.</summary>
+        private static HashSet<int> Placeholders(string s)
+        {
+            var found = new HashSet<int>();
+            foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(s, @"\{(\d+)\}"))
+                found.Add(int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+            return found;
+        }
+
+        private static bool Fills(string pattern, int count)
+        {
+            if (count == 0) return !pattern.Contains('{') && !pattern.Contains('}');
+            try
+            {
+                _ = string.Format(CultureInfo.InvariantCulture, pattern, Enumerable.Repeat((object)0, count).ToArray());
+                return true;
+            }
+            catch (FormatException)
+            {
+                return false;
+            }
         }
 
         public string? Summary(string relativePath)

@@ -69,10 +69,11 @@ public sealed class HeadlessHost(World world)
         return sel != null && sel.IsInteractable() && !Blocked(sel);
     }
 
+    /// <summary>The text as the player reads it (a heading in capitals reads in capitals).</summary>
     public string TextOf(string name)
     {
         var go = World.FindAnyByName(name) ?? throw new InvalidOperationException($"No object named '{name}'.");
-        return go.GetComponent<Text>()?.text ?? go.GetComponentInChildren<Text>(true)?.text ?? throw new InvalidOperationException($"'{name}' has no text.");
+        return (go.GetComponent<Text>() ?? go.GetComponentInChildren<Text>(true))?.shownText ?? throw new InvalidOperationException($"'{name}' has no text.");
     }
 
     /// <summary>Holds a key down for the next frames until released.</summary>

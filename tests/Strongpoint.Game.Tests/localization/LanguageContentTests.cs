@@ -21,6 +21,11 @@ public sealed class LanguageContentTests
                 keys.TryAdd(source.ToLowerInvariant(), scene.name + ": " + l.gameObject.name);
             }
         }
+        // Texts the game shows through the database at run time.
+        foreach (var type in typeof(LocalizationText).Assembly.GetTypes())
+            foreach (var f in type.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static))
+                if (f.IsLiteral && f.FieldType == typeof(string) && f.IsDefined(typeof(LocalizedTextAttribute), false))
+                    keys.TryAdd(((string)f.GetRawConstantValue()!).ToLowerInvariant(), type.Name + "." + f.Name);
         return keys;
     }
 

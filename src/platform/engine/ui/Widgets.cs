@@ -139,9 +139,18 @@ public sealed class Text : Graphic
     public string? lang { get; set; }
     /// <summary>Shown in capitals (headings), by the casing rules of <see cref="lang"/>; the text itself keeps its case.</summary>
     public bool allCaps { get; set; }
+    /// <summary>What the player reads: <see cref="text"/>, in capitals by the rules of <see cref="lang"/> when <see cref="allCaps"/> (Turkish i becomes İ).</summary>
+    public string shownText => allCaps ? text.ToUpper(CasingCulture(lang)) : text;
     /// <summary>The face to draw with where it has the characters; none lets the host choose per run of text.</summary>
     public Font? font { get; set; }
     public Text() => raycastTarget = false;
+
+    private static System.Globalization.CultureInfo CasingCulture(string? lang)
+    {
+        if (lang == null) return System.Globalization.CultureInfo.InvariantCulture;
+        try { return System.Globalization.CultureInfo.GetCultureInfo(lang); }
+        catch (System.Globalization.CultureNotFoundException) { return System.Globalization.CultureInfo.InvariantCulture; }
+    }
 }
 
 /// <summary>A typeface bundled with the game, named by its family; the host maps the name to its font files.</summary>
