@@ -1,4 +1,4 @@
-using System.Globalization;
+using Strongpoint.Game.Localization;
 using Strongpoint.Kit;
 
 namespace Strongpoint.Game.Campaign.Hud;
@@ -9,7 +9,8 @@ namespace Strongpoint.Game.Campaign.Hud;
 /// </summary>
 public sealed class EnemiesLeft : MonoBehaviour
 {
-    public const string Suffix = " LEFT";
+    /// <summary>The count as the database holds it, shown in capitals.</summary>
+    [LocalizedText] public const string CountText = "{0} left";
 
     public GameObject? panel;
     public Text? countText;
@@ -36,7 +37,8 @@ public sealed class EnemiesLeft : MonoBehaviour
         return n;
     }
 
-    private static readonly Vector2 Size = new(136, 48);
+    // Room for the count in the longer languages.
+    private static readonly Vector2 Size = new(176, 48);
 
     public static EnemiesLeft Create(Transform parent, GameObject? timer = null)
     {
@@ -48,6 +50,7 @@ public sealed class EnemiesLeft : MonoBehaviour
         view.icon = Ui.Icon("EnemiesLeftIcon", panel.transform, "skull", Palette.TeamRed);
         view.icon.rectTransform.Place(Ui.Left, new Vector2(26, 26), new Vector2(14, 0));
         view.countText = Ui.Text("EnemiesLeftText", panel.transform, "", Palette.Body, Palette.Text, TextAnchor.MiddleLeft, FontStyle.Bold, tabular: true, wrap: false);
+        view.countText.allCaps = true;
         view.countText.rectTransform.Stretch(48, 0, 8, 0);
         return view;
     }
@@ -67,7 +70,7 @@ public sealed class EnemiesLeft : MonoBehaviour
         {
             if (_shown >= 0 && n < _shown) _changedAt = Time.unscaledTime;
             _shown = n;
-            if (countText != null) countText.text = n.ToString(CultureInfo.InvariantCulture) + Suffix;
+            countText?.Show(new Phrase(CountText, n));
         }
         if (icon != null)
         {
