@@ -48,6 +48,9 @@ public sealed class LanguageManager : SingleInstance<LanguageManager>
         }
     }
 
+    /// <summary>The meaning as stored, before any shaping, for a piece that goes into a pattern's place; none when the database lacks it.</summary>
+    public string? StoredMeaning(string sourceText, Languages targetLanguage) => Find(sourceText.ToLowerInvariant(), targetLanguage);
+
     public string ArabicTranslation(string word, Languages targetLanguage)
         => LanguageInfo.IsRightToLeft(targetLanguage) ? ArabicShaper.Shape(word, showDiacritics: false, hinduDigits: true) : word;
 

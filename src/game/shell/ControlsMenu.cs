@@ -1,3 +1,4 @@
+using Strongpoint.Game.Localization;
 using Strongpoint.Game.Profile;
 using Strongpoint.Kit;
 
@@ -34,6 +35,7 @@ public sealed class ControlsMenu : MonoBehaviour
     private int _waitStartFrame;
     private float _waitLeft;
     private Vector2 _pointerTravel;
+    private int _countdownShown = -1;
 
     public bool isWaiting => _waiting != null;
     public string? waitingFor => _waiting?.action;
@@ -43,7 +45,7 @@ public sealed class ControlsMenu : MonoBehaviour
         _table = PlayerControls.Load();
         InputBindings.Current = _table;
         StopWaiting();
-        Show(ControlTexts.Intro, error: false);
+        Show(new Phrase(ControlTexts.Intro), error: false);
         Refresh();
         invertMouse?.SetIsOnWithoutNotify(PlayerPrefsManager.GetInvertMouseY() == PlayerPrefsManager.Yes);
         invertPad?.SetIsOnWithoutNotify(PlayerPrefsManager.GetInvertPadY() == PlayerPrefsManager.Yes);
@@ -72,8 +74,9 @@ public sealed class ControlsMenu : MonoBehaviour
         _waitStartFrame = Time.frameCount;
         _waitLeft = WaitSeconds;
         _pointerTravel = Vector2.Zero;
-        if (waitingText != null) waitingText.text = string.Format(ControlTexts.Waiting, ControlTexts.ActionName(action), WaitingFor(action, device));
+        waitingText?.ShowLocalized(WaitingFor(action, device), ControlTexts.Action(action));
         if (waitingReasonText != null) waitingReasonText.text = "";
+        _countdownShown = -1;
         waitingPanel?.SetActive(true);
         UpdateCountdown();
     }
@@ -92,7 +95,7 @@ public sealed class ControlsMenu : MonoBehaviour
         StopWaiting();
         PlayerControls.ResetToDefaults();
         _table = InputBindings.Current;
-        Show(ControlTexts.ResetDone, error: false);
+        Show(new Phrase(ControlTexts.ResetDone), error: false);
         Refresh();
     }
 
@@ -106,14 +109,14 @@ public sealed class ControlsMenu : MonoBehaviour
         if (raw.KeyDown(KeyCode.Escape) || (w.device == InputDevice.KeyboardMouse && raw.PadDown(PadButton.East)))
         {
             StopWaiting();
-            Show(ControlTexts.Cancelled, error: false);
+            Show(new Phrase(ControlTexts.Cancelled), error: false);
             return;
         }
         _waitLeft -= Time.unscaledDeltaTime;
         if (_waitLeft <= 0f)
         {
             StopWaiting();
-            Show(ControlTexts.Cancelled, error: false);
+            Show(new Phrase(ControlTexts.Cancelled), error: false);
             return;
         }
         UpdateCountdown();
@@ -124,7 +127,7 @@ public sealed class ControlsMenu : MonoBehaviour
         if (!result.done)
         {
             // Refused: say why on the waiting card and wait for another input, with the time started afresh.
-            if (waitingReasonText != null) waitingReasonText.text = result.message;
+            waitingReasonText?.Show(result.message);
             _waitLeft = WaitSeconds;
             _pointerTravel = Vector2.Zero;
             return;
@@ -171,9 +174,11 @@ public sealed class ControlsMenu : MonoBehaviour
 
     private void UpdateCountdown()
     {
-        if (waitingCancelText != null)
-            waitingCancelText.text = string.Format(_waiting is { device: InputDevice.KeyboardMouse } ? ControlTexts.WaitingCancelEither : ControlTexts.WaitingCancel,
-                Mathf.CeilToInt(MathF.Max(0f, _waitLeft)));
+        // Looked up when the second changes, not every frame.
+        var left = Mathf.CeilToInt(MathF.Max(0f, _waitLeft));
+        if (waitingCancelText == null || left == _countdownShown) return;
+        _countdownShown = left;
+        waitingCancelText.ShowLocalized(_waiting is { device: InputDevice.KeyboardMouse } ? ControlTexts.WaitingCancelEither : ControlTexts.WaitingCancel, left);
     }
 
     private void StopWaiting()
@@ -188,15 +193,15 @@ public sealed class ControlsMenu : MonoBehaviour
         foreach (var (action, device, slot) in slots)
         {
             var label = slot.GetComponentInChildren<Text>(true);
-            if (label != null) label.text = InputPrompts.Name(_table, action, device);
+            label?.Show(new Phrase(Phrase.Bare, InputNames.Of(_table, action, device)));
         }
     }
 
-    private void Show(string message, bool error)
+    private void Show(Phrase message, bool error)
     {
         if (statusText == null) return;
-        statusText.text = message;
-        statusText.color = error ? Palette.Destructive : message == ControlTexts.Intro ? Palette.TextDim : Palette.Text;
+        statusText.ShowLocalized(message.pattern, message.values);
+        statusText.color = error ? Palette.Destructive : message.pattern == ControlTexts.Intro ? Palette.TextDim : Palette.Text;
     }
 
     private void Click()

@@ -1,3 +1,4 @@
+using Strongpoint.Game.Localization;
 using Strongpoint.Kit;
 
 namespace Strongpoint.Game.Shell;
@@ -20,12 +21,12 @@ public static class ControlsScreen
     {
         var (screen, card) = ShellScreens.Overlay("ControlsScreen", parent, new Vector2(2 * TableWidth + 3 * 32, 690));
         var c = card.transform;
-        ShellScreens.Heading(c, ControlTexts.Title);
+        ShellScreens.Heading(c, ControlTexts.Title).Localize();
         var menu = screen.AddComponent<ControlsMenu>();
         menu.buttonAudioSource = click;
         ShellScreens.CloseButton("ControlsCloseButton", c, () => { Play(click); screen.SetActive(false); });
 
-        var status = Ui.Text("ControlsStatus", c, ControlTexts.Intro, Palette.Small, Palette.TextDim, TextAnchor.MiddleLeft);
+        var status = Ui.Text("ControlsStatus", c, ControlTexts.Intro, Palette.Small, Palette.TextDim, TextAnchor.MiddleLeft).Localize();
         status.rectTransform.Place(Ui.TopLeft, new Vector2(2 * TableWidth + 32, 28), new Vector2(32, 68));
         menu.statusText = status;
 
@@ -36,17 +37,17 @@ public static class ControlsScreen
 
         var rows = (actions.Count + 1) / 2;
         var bandY = 108 + 30 + rows * RowHeight + 8;
-        menu.invertMouse = Ui.Toggle("InvertMouseToggle", c, ControlTexts.InvertMouse, onChange: _ => menu.OnLookChanged());
+        menu.invertMouse = Ui.Toggle("InvertMouseToggle", c, ControlTexts.InvertMouse, onChange: _ => menu.OnLookChanged()).Localize();
         menu.invertMouse.gameObject.Rt().Place(Ui.TopLeft, new Vector2(340, 48), new Vector2(32, bandY + 4));
-        menu.invertPad = Ui.Toggle("InvertPadToggle", c, ControlTexts.InvertPad, onChange: _ => menu.OnLookChanged());
+        menu.invertPad = Ui.Toggle("InvertPadToggle", c, ControlTexts.InvertPad, onChange: _ => menu.OnLookChanged()).Localize();
         menu.invertPad.gameObject.Rt().Place(Ui.TopLeft, new Vector2(340, 48), new Vector2(32 + 340 + 24, bandY + 4));
-        menu.padSensitivity = Ui.Slider("PadSensitivitySlider", c, ControlTexts.PadSensitivity, 0.3f, 3f, PlayerControls.DefaultPadSensitivity, format: "0.00");
+        menu.padSensitivity = Ui.Slider("PadSensitivitySlider", c, ControlTexts.PadSensitivity, 0.3f, 3f, PlayerControls.DefaultPadSensitivity, format: "0.00").Localize();
         menu.padSensitivity.gameObject.Rt().Place(Ui.TopRight, new Vector2(360, 56), new Vector2(-32, bandY));
         menu.padSensitivity.onValueChanged.AddListener(_ => menu.OnLookChanged());
 
-        var reset = Ui.Button("ControlsResetButton", c, ControlTexts.ResetButton, menu.ResetToDefaults, ButtonStyle.Ghost);
+        var reset = Ui.Button("ControlsResetButton", c, ControlTexts.ResetButton, menu.ResetToDefaults, ButtonStyle.Ghost).Localize();
         reset.gameObject.Rt().Place(Ui.BottomLeft, new Vector2(260, Palette.ButtonHeight), new Vector2(32, -24));
-        var done = Ui.Button("ControlsDoneButton", c, ControlTexts.DoneButton, () => { Play(click); screen.SetActive(false); }, ButtonStyle.Primary);
+        var done = Ui.Button("ControlsDoneButton", c, ControlTexts.DoneButton, () => { Play(click); screen.SetActive(false); }, ButtonStyle.Primary).Localize();
         done.gameObject.Rt().Place(Ui.BottomRight, new Vector2(180, Palette.ButtonHeight), new Vector2(-32, -24));
 
         BuildWaiting(screen.transform, menu);
@@ -62,7 +63,7 @@ public static class ControlsScreen
         var y = at.Y + 30;
         foreach (var action in actions)
         {
-            var name = Ui.Text("ActionName_" + action, card, ControlTexts.ActionName(action), Palette.Body, Palette.Text, TextAnchor.MiddleLeft, wrap: false);
+            var name = Ui.Text("ActionName_" + action, card, ControlTexts.ActionName(action), Palette.Body, Palette.Text, TextAnchor.MiddleLeft, wrap: false).Localize();
             name.rectTransform.Place(Ui.TopLeft, new Vector2(NameWidth, RowHeight - 4), new Vector2(at.X, y));
             Slot(card, menu, action, InputDevice.KeyboardMouse, new Vector2(at.X + NameWidth + Gap, y));
             Slot(card, menu, action, InputDevice.Gamepad, new Vector2(at.X + NameWidth + SlotWidth + 2 * Gap, y));
@@ -72,7 +73,7 @@ public static class ControlsScreen
 
     private static void Header(Transform card, string name, string text, Vector2 at, float width)
     {
-        var t = Ui.Text(name, card, text, Palette.Small, Palette.TextDim, TextAnchor.MiddleLeft, FontStyle.Bold, wrap: false);
+        var t = Ui.Text(name, card, text, Palette.Small, Palette.TextDim, TextAnchor.MiddleLeft, FontStyle.Bold, wrap: false).Localize().Caps();
         t.rectTransform.Place(Ui.TopLeft, new Vector2(width, 24), at);
     }
 
@@ -97,9 +98,9 @@ public static class ControlsScreen
         var border = card.GetComponent<Image>()!;
         border.borderColor = Palette.Primary;
         border.borderWidth = 2;
-        var text = Ui.Text("ControlsWaitingText", card.transform, "", Palette.Heading, Palette.Text, style: FontStyle.Bold);
+        var text = Ui.Text("ControlsWaitingText", card.transform, ControlTexts.WaitingKeyboard, Palette.Heading, Palette.Text, style: FontStyle.Bold).Localize();
         text.rectTransform.Place(Ui.Top, new Vector2(580, 60), new Vector2(0, 30));
-        var cancel = Ui.Text("ControlsWaitingCancel", card.transform, "", Palette.Body, Palette.TextDim, tabular: true);
+        var cancel = Ui.Text("ControlsWaitingCancel", card.transform, ControlTexts.WaitingCancel, Palette.Body, Palette.TextDim, tabular: true).Localize();
         cancel.rectTransform.Place(Ui.Top, new Vector2(580, 32), new Vector2(0, 104));
         var reason = Ui.Text("ControlsWaitingReason", card.transform, "", Palette.Small, Palette.Destructive, style: FontStyle.Bold);
         reason.rectTransform.Place(Ui.Top, new Vector2(580, 28), new Vector2(0, 144));

@@ -1,11 +1,12 @@
 using System.Text.Json;
+using Strongpoint.Game.Localization;
 using Strongpoint.Game.Profile;
 using Strongpoint.Kit;
 
 namespace Strongpoint.Game.Shell;
 
-/// <summary>The outcome of one remap: whether it took, which other action gave up its input, and what to tell the player.</summary>
-public sealed record RemapResult(bool done, string? swappedAction, string message);
+/// <summary>The outcome of one remap: whether it took, which other action gave up its input, and what to tell the player (in the language it is shown in).</summary>
+public sealed record RemapResult(bool done, string? swappedAction, Phrase message);
 
 /// <summary>
 /// The player's own controls: the remapping stored in the profile as an overlay on the designer's
@@ -108,14 +109,14 @@ public static class PlayerControls
     /// </summary>
     public static RemapResult Assign(InputBindings table, string action, InputDevice device, string input)
     {
-        var name = InputPrompts.NameOf(input);
-        var label = ControlTexts.ActionName(action);
-        if (Reserved.Contains(input)) return new RemapResult(false, null, string.Format(ControlTexts.ReservedInput, name));
+        var name = InputNames.Of(input);
+        var label = ControlTexts.Action(action);
+        if (Reserved.Contains(input)) return new RemapResult(false, null, new Phrase(ControlTexts.ReservedInput, name));
         var axis = table.IsAxis(action);
         if (!table.Has(action) || !InputBindings.IsValidInput(input, axis) || InputBindings.FamilyOf(input) != device)
-            return new RemapResult(false, null, string.Format(ControlTexts.WrongInput, name, label));
+            return new RemapResult(false, null, new Phrase(ControlTexts.WrongInput, name, label));
         var old = table.Inputs(action, device);
-        if (old.Count == 1 && old[0] == input) return new RemapResult(true, null, string.Format(ControlTexts.Unchanged, name, label));
+        if (old.Count == 1 && old[0] == input) return new RemapResult(true, null, new Phrase(ControlTexts.Unchanged, name, label));
 
         string? holder = null;
         string? held = null;
@@ -142,14 +143,14 @@ public static class PlayerControls
         if (holder == null)
         {
             table.Rebind(action, kept);
-            return new RemapResult(true, null, string.Format(ControlTexts.Bound, name, label));
+            return new RemapResult(true, null, new Phrase(ControlTexts.Bound, name, label));
         }
-        var holderLabel = ControlTexts.ActionName(holder);
+        var holderLabel = ControlTexts.Action(holder);
         if (old.Count == 0 || table.IsAxis(holder) != axis)
-            return new RemapResult(false, null, string.Format(ControlTexts.Refused, name, holderLabel));
+            return new RemapResult(false, null, new Phrase(ControlTexts.Refused, name, holderLabel));
         var given = old[0];
         table.Rebind(holder, table.Inputs(holder).Select(i => i == held ? given : i).Distinct().ToArray());
         table.Rebind(action, kept);
-        return new RemapResult(true, holder, string.Format(ControlTexts.Swapped, name, label, holderLabel, InputPrompts.NameOf(given)));
+        return new RemapResult(true, holder, new Phrase(ControlTexts.Swapped, name, label, holderLabel, InputNames.Of(given)));
     }
 }

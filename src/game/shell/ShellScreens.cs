@@ -226,13 +226,13 @@ public static class ShellScreens
         settings.amplifyColor = Ui.Toggle("ColorToggle", c, "Colour effect", onChange: _ => settings.Set_AmplifyColor()).Localize();
         Place(settings.amplifyColor, new Vector2(narrow, 48), new Vector2(left, 216));
 
-        Caption(c, ControlTexts.ReadabilityCaption, new Vector2(left, 290));
-        desktop.shapeMarkersToggle = Ui.Toggle("ShapeMarkersToggle", c, ControlTexts.ShapeMarkers, onChange: _ => desktop.SetShapeMarkers());
+        Caption(c, ControlTexts.ReadabilityCaption, new Vector2(left, 290)).Localize();
+        desktop.shapeMarkersToggle = Ui.Toggle("ShapeMarkersToggle", c, ControlTexts.ShapeMarkers, onChange: _ => desktop.SetShapeMarkers()).Localize();
         Place(desktop.shapeMarkersToggle, new Vector2(narrow, 48), new Vector2(left, 318));
-        desktop.captionsToggle = Ui.Toggle("CaptionsToggle", c, ControlTexts.Captions, onChange: _ => desktop.SetCaptions());
+        desktop.captionsToggle = Ui.Toggle("CaptionsToggle", c, ControlTexts.Captions, onChange: _ => desktop.SetCaptions()).Localize();
         Place(desktop.captionsToggle, new Vector2(narrow, 48), new Vector2(left, 370));
         desktop.interfaceScaleSlider = Ui.Slider("InterfaceScaleSlider", c, ControlTexts.InterfaceScale, Readability.MinScale / 10f, Readability.MaxScale / 10f,
-            1f, wholeNumbers: true, format: "0'0 %'");
+            1f, wholeNumbers: true, format: "0'0 %'").Localize();
         Place(desktop.interfaceScaleSlider, new Vector2(narrow, 56), new Vector2(left, 426));
         desktop.interfaceScaleSlider.onValueChanged.AddListener(_ => desktop.SetInterfaceScale());
 
@@ -244,17 +244,17 @@ public static class ShellScreens
         var res = ChoiceRow(c, new Vector2(middle, 208), wide, id => { settings.SetResolution(id); desktop.ResolutionChosen(); },
             ("LowResToggle", "506p", Settings.ResolutionLow), ("MedResToggle", "720p", Settings.ResolutionMedium), ("HighResToggle", "1080p", Settings.ResolutionHigh));
         (settings.lowResToggle, settings.medResToggle, settings.highResToggle) = (res[0], res[1], res[2]);
-        Caption(c, ControlTexts.DisplayCaption, new Vector2(middle, 276));
+        Caption(c, ControlTexts.DisplayCaption, new Vector2(middle, 276)).Localize();
         var modes = ChoiceRow(c, new Vector2(middle, 304), wide, desktop.SetWindowMode,
             ("WindowedToggle", ControlTexts.Windowed, DisplaySettings.ModeWindowed), ("FullscreenToggle", ControlTexts.Fullscreen, DisplaySettings.ModeFullscreen),
             ("BorderlessToggle", ControlTexts.Borderless, DisplaySettings.ModeBorderless));
         (desktop.windowedToggle, desktop.fullscreenToggle, desktop.borderlessToggle) = (modes[0], modes[1], modes[2]);
-        Caption(c, ControlTexts.FrameCapCaption, new Vector2(middle, 372));
+        Caption(c, ControlTexts.FrameCapCaption, new Vector2(middle, 372)).Localize();
         var caps = ChoiceRow(c, new Vector2(middle, 400), wide, desktop.SetFrameCap,
             DisplaySettings.FrameCaps.Select(f => ("FrameCap" + (f > 0 ? f.ToString(System.Globalization.CultureInfo.InvariantCulture) : "Off") + "Toggle",
                 f > 0 ? f.ToString(System.Globalization.CultureInfo.InvariantCulture) : ControlTexts.NoCap, f)).ToArray());
         for (var i = 0; i < caps.Length; i++) desktop.frameCapToggles.Add((DisplaySettings.FrameCaps[i], caps[i]));
-        desktop.vSyncToggle = Ui.Toggle("VSyncToggle", c, ControlTexts.VSync, onChange: _ => desktop.SetVSync());
+        desktop.vSyncToggle = Ui.Toggle("VSyncToggle", c, ControlTexts.VSync, onChange: _ => desktop.SetVSync()).Localize();
         Place(desktop.vSyncToggle, new Vector2(wide, 48), new Vector2(middle, 460));
 
         Caption(c, "Controls and view", new Vector2(right, 84)).Localize();
@@ -266,7 +266,7 @@ public static class ShellScreens
         sliders.farSlider = SlidersScript.FarSlider("FarSlider", c).Localize();
         Place(sliders.farSlider, new Vector2(col, 56), new Vector2(right, 188));
         sliders.farSlider.onValueChanged.AddListener(_ => sliders.OnChangeFOV());
-        var controls = Ui.Button("ControlsButton", c, ControlTexts.OpenButton, null, icon: "gear");
+        var controls = Ui.Button("ControlsButton", c, ControlTexts.OpenButton, null, icon: "gear").Localize();
         Place(controls, new Vector2(col, Palette.ButtonHeight), new Vector2(right, 272));
 
         var privacy = Ui.Button("PrivacyButton", c, "Privacy policy", null, ButtonStyle.Ghost, icon: "info").Localize();

@@ -107,14 +107,14 @@ public class CombatFeedbackTests
     {
         var (run, _, group) = AtFirstCover();
         using var __ = run;
-        Assert.Equal($"{group.Count}{EnemiesLeft.Suffix}", run.TextOf("EnemiesLeftText"));
+        Assert.Equal($"{group.Count} LEFT", run.TextOf("EnemiesLeftText"));
         group[0].GetComponent<CharacterHealth>()!.Damage(10_000f);
         run.Step();
-        Assert.Equal($"{group.Count - 1}{EnemiesLeft.Suffix}", run.TextOf("EnemiesLeftText"));
+        Assert.Equal($"{group.Count - 1} LEFT", run.TextOf("EnemiesLeftText"));
         foreach (var e in group.Skip(1)) e.GetComponent<CharacterHealth>()!.Damage(10_000f);
         run.Step();
         // The next group is up at once, still far off: the count shows it.
-        Assert.Equal($"{run.Script.enemy[1].enemyWave.Count}{EnemiesLeft.Suffix}", run.TextOf("EnemiesLeftText"));
+        Assert.Equal($"{run.Script.enemy[1].enemyWave.Count} LEFT", run.TextOf("EnemiesLeftText"));
     }
 
     [Fact]

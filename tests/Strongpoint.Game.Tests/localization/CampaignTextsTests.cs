@@ -39,8 +39,8 @@ public sealed class CampaignTextsTests
     }
 
     [Theory]
-    [InlineData(6, "{0} EN VIE", "Temps écoulé.")]
-    [InlineData(13, "ОСТАЛОСЬ {0}", "Время вышло.")]
+    [InlineData(6, "ENCORE {0}", "Temps écoulé.")]
+    [InlineData(13, "ЕЩЁ {0}", "Время вышло.")]
     [InlineData(4, "{0} LEFT", "Time Over.")]
     public void The_enemy_count_and_the_time_over_line_read_in_the_chosen_language(int language, string left, string timeOver)
     {

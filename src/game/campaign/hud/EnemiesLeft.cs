@@ -9,8 +9,7 @@ namespace Strongpoint.Game.Campaign.Hud;
 /// </summary>
 public sealed class EnemiesLeft : MonoBehaviour
 {
-    public const string Suffix = " LEFT";
-    /// <summary>The count's line, shown in capitals: "3 LEFT".</summary>
+    /// <summary>The count as the database holds it, shown in capitals.</summary>
     [LocalizedText] public const string CountText = "{0} left";
 
     public GameObject? panel;
@@ -38,7 +37,8 @@ public sealed class EnemiesLeft : MonoBehaviour
         return n;
     }
 
-    private static readonly Vector2 Size = new(136, 48);
+    // Room for the count in the longer languages.
+    private static readonly Vector2 Size = new(176, 48);
 
     public static EnemiesLeft Create(Transform parent, GameObject? timer = null)
     {
@@ -49,7 +49,8 @@ public sealed class EnemiesLeft : MonoBehaviour
         view.Place();
         view.icon = Ui.Icon("EnemiesLeftIcon", panel.transform, "skull", Palette.TeamRed);
         view.icon.rectTransform.Place(Ui.Left, new Vector2(26, 26), new Vector2(14, 0));
-        view.countText = Ui.Text("EnemiesLeftText", panel.transform, CountText, Palette.Body, Palette.Text, TextAnchor.MiddleLeft, FontStyle.Bold, tabular: true, wrap: false).Localize().Caps();
+        view.countText = Ui.Text("EnemiesLeftText", panel.transform, "", Palette.Body, Palette.Text, TextAnchor.MiddleLeft, FontStyle.Bold, tabular: true, wrap: false);
+        view.countText.allCaps = true;
         view.countText.rectTransform.Stretch(48, 0, 8, 0);
         return view;
     }
@@ -57,10 +58,8 @@ public sealed class EnemiesLeft : MonoBehaviour
     private void Place()
     {
         // Level with the timer's middle; beside it when there is one (half the timer, a gap, half this).
-        // Wide enough for the count's line in the longer languages ("ОСТАЛОСЬ 3"), by a bold face's usual letter width.
-        var size = Size with { X = MathF.Max(Size.X, 62f + 12f * (countText?.text.Length ?? 0)) };
-        var x = timer != null && timer.activeSelf ? timer.Rt().sizeDelta.X * 0.5f + Palette.Gap + size.X * 0.5f : 0f;
-        panel?.Rt().Place(Ui.Top, size, new Vector2(x, Palette.Margin + 8));
+        var x = timer != null && timer.activeSelf ? timer.Rt().sizeDelta.X * 0.5f + Palette.Gap + Size.X * 0.5f : 0f;
+        panel?.Rt().Place(Ui.Top, Size, new Vector2(x, Palette.Margin + 8));
     }
 
     protected override void LateUpdate()
@@ -71,7 +70,7 @@ public sealed class EnemiesLeft : MonoBehaviour
         {
             if (_shown >= 0 && n < _shown) _changedAt = Time.unscaledTime;
             _shown = n;
-            countText?.ShowLocalized(CountText, n);
+            countText?.Show(new Phrase(CountText, n));
         }
         if (icon != null)
         {

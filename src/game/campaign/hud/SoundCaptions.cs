@@ -1,3 +1,4 @@
+using Strongpoint.Game.Localization;
 using Strongpoint.Game.Shell;
 using Strongpoint.Kit;
 
@@ -17,6 +18,7 @@ public sealed class SoundCaptions : MonoBehaviour, IPlaySink
 
     private readonly List<(string line, float until)> _lines = new();
     private bool _attached;
+    private string? _shown;
 
     public IReadOnlyList<string> lines => _lines.Select(l => l.line).ToList();
 
@@ -78,9 +80,14 @@ public sealed class SoundCaptions : MonoBehaviour, IPlaySink
         var now = Time.unscaledTime;
         _lines.RemoveAll(l => l.until <= now);
         if (text == null) return;
-        var shown = string.Join("\n", _lines.Select(l => l.line));
-        text.text = shown;
+        // The lines are the captions' English; they are looked up only when the set of lines or the language changes.
+        var key = string.Join("\n", _lines.Select(l => l.line)) + "\u001e" + Phrases.CurrentLanguage();
+        if (key != _shown)
+        {
+            _shown = key;
+            text.ShowLines(_lines.Select(l => l.line));
+        }
         var back = text.transform.parent?.gameObject;
-        if (back != null && back.GetComponent<Image>() is { } img) img.enabled = shown.Length > 0;
+        if (back != null && back.GetComponent<Image>() is { } img) img.enabled = _lines.Count > 0;
     }
 }

@@ -92,6 +92,9 @@ public static class LevelHud
         var kit = KitHud.Create(play.transform);
         gsm.playerHealth = kit.health;
         gsm.playerGunAmmo = kit.ammo;
+        // The hint line in the player's language, in capitals like the rest of the readout.
+        kit.ammo.writeHint = ControlPrompts.AmmoHintWriter();
+        if (kit.ammo.hintText != null) kit.ammo.hintText.allCaps = true;
         // The player's interface pieces kept in one place for level scripts that want them.
         play.AddComponent<PlayerUIManager>().scope = kit.transform.FindDeep("ScopeOverlay")?.gameObject;
 
@@ -99,8 +102,9 @@ public static class LevelHud
         slowLook.ability = gsm.sloMo;
 
         var hint = Ui.Panel("ControlHint", play.transform);
-        hint.Rt().Place(Ui.Bottom, new Vector2(520, 44), new Vector2(0, -Palette.Margin));
-        var hintText = Ui.Text("ControlHintText", hint.transform, ControlPrompts.AimHint(), Palette.Body, Palette.Text);
+        // Wide enough for the longer languages with the mouse buttons named.
+        hint.Rt().Place(Ui.Bottom, new Vector2(600, 44), new Vector2(0, -Palette.Margin));
+        var hintText = Ui.Text("ControlHintText", hint.transform, ControlPrompts.AimHint().ToString(), Palette.Body, Palette.Text);
         hintText.gameObject.AddComponent<PromptText>().prompt = ControlPrompts.AimHint;
         hint.AddComponent<HideAfter>().seconds = 8f;
 
@@ -124,7 +128,7 @@ public static class LevelHud
         bg.shape = ImageShape.Circle;
         var label = Ui.Text("SlowMotionLabel", button.transform, "Slow", Palette.Small, Palette.Text, style: FontStyle.Bold).Localize().Caps();
         label.rectTransform.Stretch(0, 18, 0, 30);
-        var key = Ui.Text("SlowMotionKey", button.transform, ControlPrompts.SlowMotion(), Palette.Small, Palette.Primary, style: FontStyle.Bold);
+        var key = Ui.Text("SlowMotionKey", button.transform, ControlPrompts.SlowMotion().ToString(), Palette.Small, Palette.Primary, style: FontStyle.Bold);
         key.rectTransform.Stretch(0, 40, 0, 10);
         key.gameObject.AddComponent<PromptText>().prompt = ControlPrompts.SlowMotion;
         var cooldown = Ui.Image("SlowMotionCooldown", button.transform, Palette.Locked.WithAlpha(0.85f), ImageShape.Ring);
@@ -193,7 +197,7 @@ public static class LevelHud
         playButton.gameObject.SetActive(false);
         gsm.playButton = playButton.gameObject;
 
-        var skipButton = Placed(Ui.Button("SkipButton", card.transform, "Skip", null, ButtonStyle.Secondary, icon: "arrow-right").Localize(), Ui.BottomRight, new Vector2(180, Palette.ButtonHeight), new Vector2(-24, -20));
+        var skipButton = Placed(Ui.Button("SkipButton", card.transform, ControlTexts.SkipPrompt, null, ButtonStyle.Secondary, icon: "arrow-right"), Ui.BottomRight, new Vector2(240, Palette.ButtonHeight), new Vector2(-24, -20));
         skipButton.isCancel = true;
         skipButton.GetComponentInChildren<Text>()!.gameObject.AddComponent<PromptText>().prompt = ControlPrompts.Skip;
         skipButton.onClick.AddListener(gsm.PlayClick);
@@ -237,7 +241,7 @@ public static class LevelHud
         far.onValueChanged.AddListener(_ => sliders.OnChangeFOV());
         gsm.sensitivity = sliders;
 
-        var controls = Ui.Button("PauseControlsButton", card.transform, ControlTexts.OpenButton, null, icon: "gear");
+        var controls = Ui.Button("PauseControlsButton", card.transform, ControlTexts.OpenButton, null, icon: "gear").Localize();
         controls.gameObject.Rt().Place(Ui.Top, new Vector2(520, 48), new Vector2(0, 430));
 
         var buttons = Ui.Node("PauseButtons", card.transform);

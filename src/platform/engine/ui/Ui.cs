@@ -183,7 +183,8 @@ public static class Ui
         s.minValue = min;
         s.maxValue = max;
         s.wholeNumbers = wholeNumbers;
-        Text("Label", s, label, theme.Body, theme.Text, TextAnchor.UpperLeft).rectTransform.Stretch(0, 0, 0, 28);
+        var caption = Text("Label", s, label, theme.Body, theme.Text, TextAnchor.UpperLeft);
+        caption.rectTransform.Stretch(0, 0, 0, 28);
         var readout = Text("Value", s, "", theme.Body, theme.Primary, TextAnchor.UpperRight, tabular: true);
         readout.rectTransform.Stretch(0, 0, 0, 28);
         var track = Image("Background", s, theme.Secondary, ImageShape.Rounded, 4);
@@ -202,7 +203,7 @@ public static class Ui
         }
         Show(s.value);
         s.onValueChanged.AddListener(Show);
-        s.gameObject.AddComponent<SliderReadout>().Bind(s, Show);
+        s.gameObject.AddComponent<SliderReadout>().Bind(s, Show, caption, readout);
         return s;
     }
 

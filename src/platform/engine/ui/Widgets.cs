@@ -154,7 +154,7 @@ public sealed class Text : Graphic
     public string readText => allCaps ? visibleText.ToUpper(CasingCulture(lang)) : visibleText;
     /// <summary>The face to draw with where it has the characters; none lets the host choose per run of text.</summary>
     public Font? font { get; set; }
-    /// How many characters of the text show, from its start (-1, all). The whole text is laid out
+    /// <summary>How many characters of the text show, from its start (-1, all). The whole text is laid out
     /// regardless, so text typed in a character at a time keeps every word on its final line.
     /// </summary>
     public int visibleCharacters { get; set; } = -1;

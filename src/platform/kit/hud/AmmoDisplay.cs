@@ -3,6 +3,9 @@ using Strongpoint.Engine;
 
 namespace Strongpoint.Kit;
 
+/// <summary>What the ammunition display's hint line says: nothing, reloading, the reload prompt, or no ammunition.</summary>
+public enum AmmoHint { None, Reloading, Reload, NoAmmo }
+
 /// <summary>
 /// The ammunition readout, bottom right: the magazine in large tabular figures, the reserve small
 /// beside it, the gun's name above and a reload bar while reloading. It shows the gun of the character
@@ -16,6 +19,12 @@ public sealed class AmmoDisplay : MonoBehaviour
     public CanvasGroup? group;
     /// <summary>At or below this share of a magazine the count turns red.</summary>
     public float lowShare = 0.25f;
+
+    /// <summary>Writes the hint line; without one the kit writes its English ("RELOADING", "R  RELOAD", "NO AMMO").</summary>
+    public Action<Text, AmmoHint>? writeHint;
+
+    /// <summary>What the hint line says now.</summary>
+    public AmmoHint hint { get; private set; }
 
     private CharacterMotor? _motor;
 
@@ -76,8 +85,10 @@ public sealed class AmmoDisplay : MonoBehaviour
             reloadBar.transform.parent!.gameObject.SetActive(reloading);
             reloadBar.fillAmount = gun.reloadProgress;
         }
-        if (hintText != null)
-            hintText.text = reloading ? "RELOADING" : gun.magazine == 0 && gun.isEquipped ? (gun.reserve > 0 || gun.infiniteReserve ? ReloadPrompt() : "NO AMMO") : "";
+        hint = reloading ? AmmoHint.Reloading : gun.magazine == 0 && gun.isEquipped ? (gun.reserve > 0 || gun.infiniteReserve ? AmmoHint.Reload : AmmoHint.NoAmmo) : AmmoHint.None;
+        if (hintText == null) return;
+        if (writeHint != null) writeHint(hintText, hint);
+        else hintText.text = hint switch { AmmoHint.Reloading => "RELOADING", AmmoHint.Reload => ReloadPrompt(), AmmoHint.NoAmmo => "NO AMMO", _ => "" };
     }
 
     /// <summary>"RELOAD" with the input that reloads on the device in use: "R  RELOAD", "X  RELOAD".</summary>
