@@ -1,6 +1,7 @@
 using System.Globalization;
 using Strongpoint.Game.Profile;
 using Strongpoint.Game.Selection;
+using Strongpoint.Game.Localization;
 
 namespace Strongpoint.Game.Shell;
 
@@ -206,7 +207,8 @@ public sealed class LevelSelect : MonoBehaviour
         var objectives = map == 1 ? gameData.levelObjectives_StoryOne : gameData.levelObjectives_StoryTwo;
         var cash = map == 1 ? gameData.levelCash_StoryOne : gameData.levelCash_StoryTwo;
         var xp = map == 1 ? gameData.levelExperience_StoryOne : gameData.levelExperience_StoryTwo;
-        if (objectiveText != null) objectiveText.text = i0 < objectives.Count ? objectives[i0] : "";
+        // The designers' objective, in the player's language.
+        if (objectiveText != null) objectiveText.ShowMeaningOnce(i0 < objectives.Count ? objectives[i0] : "");
         if (rewardText != null) rewardText.text = i0 < cash.Count ? cash[i0].ToString(CultureInfo.InvariantCulture) : "";
         if (experienceText != null) experienceText.text = i0 < xp.Count ? xp[i0].ToString(CultureInfo.InvariantCulture) + " XP" : "";
     }

@@ -26,6 +26,11 @@ public sealed class LanguageContentTests
             foreach (var f in type.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static))
                 if (f.IsLiteral && f.FieldType == typeof(string) && f.IsDefined(typeof(LocalizedTextAttribute), false))
                     keys.TryAdd(((string)f.GetRawConstantValue()!).ToLowerInvariant(), type.Name + "." + f.Name);
+        // The designers' level texts: objectives typed on the objective screen and shown on the level card, hints on the fail card.
+        var data = Game.Profile.GameData.Load();
+        foreach (var (table, list) in new[] { ("objective", data.levelObjectives_StoryOne), ("objective", data.levelObjectives_StoryTwo), ("hint", data.levelHints_StoryOne), ("hint", data.levelHints_StoryTwo) })
+            foreach (var t in list)
+                keys.TryAdd(t.ToLowerInvariant(), "GameData " + table);
         return keys;
     }
 

@@ -269,6 +269,12 @@ public static class LevelHud
         var timesUp = Ui.Text("TimesUpText", card.transform, GameStateManager.TimeOverText, Palette.Heading, Palette.Primary, style: FontStyle.Bold).Localize();
         timesUp.rectTransform.Place(Ui.Top, new Vector2(580, 40), new Vector2(0, 84));
         gsm.timesUpText = timesUp;
+        // The level's tip, for the next try.
+        var hint = Ui.Text("LevelHintText", card.transform, LevelHint.Of(gsm.gameData) ?? gsm.gameData?.levelHints_StoryOne[0] ?? "", Palette.Body, Palette.TextDim).Localize();
+        hint.rectTransform.Place(Ui.Top, new Vector2(560, 56), new Vector2(0, 132));
+        var tip = card.AddComponent<LevelHint>();
+        tip.text = hint;
+        tip.gameData = gsm.gameData;
 
         var (offer, _) = VideoOffer("SkipLevel", card.transform, new Vector2(580, 120), 140, "Stuck here? Watch a video and skip to the next level.",
             "Skip level", gsm.SkipLevelWatchVideo, "play");
@@ -279,6 +285,7 @@ public static class LevelHud
         var stack = card.AddComponent<CardStack>();
         stack.rows.Add(new CardStack.Row(title.rectTransform, 24));
         stack.rows.Add(new CardStack.Row(timesUp.rectTransform, 4));
+        stack.rows.Add(new CardStack.Row(hint.rectTransform, 12));
         stack.rows.Add(new CardStack.Row(offer.Rt(), 16));
         stack.bottom = 40 + 124 + 24;
 
