@@ -20,9 +20,6 @@ internal sealed unsafe class MeshCache : IDisposable
         public int capacity;
         public int version = int.MinValue;
         public int lastUsed;
-        public int sphereVersion = int.MinValue;
-        public Vector3 center;
-        public float radius;
     }
 
     private readonly Dictionary<EMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -31,36 +28,6 @@ internal sealed unsafe class MeshCache : IDisposable
 
     public int Uploads { get; private set; }
     public int Count => _entries.Count;
-
-    /// <summary>
-    /// The mesh's bounding sphere in its own space, for culling. Worked out from the vertices, since a
-    /// mesh whose author forgot MarkChanged still has empty bounds.
-    /// </summary>
-    public (Vector3 center, float radius) Sphere(EMesh mesh)
-    {
-        if (!_entries.TryGetValue(mesh, out var e))
-        {
-            e = new Entry();
-            _entries[mesh] = e;
-        }
-        e.lastUsed = _frame;
-        if (e.sphereVersion != mesh.version)
-        {
-            e.sphereVersion = mesh.version;
-            var v = mesh.vertices;
-            if (v.Length == 0) { e.center = Vector3.Zero; e.radius = 0; }
-            else
-            {
-                Vector3 min = v[0], max = v[0];
-                foreach (var p in v) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
-                e.center = (min + max) * 0.5f;
-                var r2 = 0f;
-                foreach (var p in v) r2 = MathF.Max(r2, Vector3.DistanceSquared(p, e.center));
-                e.radius = MathF.Sqrt(r2);
-            }
-        }
-        return (e.center, e.radius);
-    }
 
     /// <summary>Binds the mesh's vertex array and returns how many vertices to draw (0: nothing).</summary>
     public int Bind(EMesh mesh)

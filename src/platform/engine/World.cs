@@ -177,6 +177,7 @@ public sealed partial class World
         }
         if (c is Collider col) Physics.Add(col);
         if (c is Canvas canvas) Canvases.Add(canvas);
+        RegisterRenderable(c);
         if (_buildDepth > 0) return;
         if (c is Behaviour b && c.gameObject.activeInHierarchy) Activate(b);
     }
@@ -333,6 +334,7 @@ public sealed partial class World
         }
         if (c is Collider col) Physics.Remove(col);
         if (c is Canvas canvas) Canvases.Remove(canvas);
+        UnregisterRenderable(c);
         c.destroyed = true;
         c.gameObject.components.Remove(c);
         if (c is MonoBehaviour m) _behaviours.Remove(m);
