@@ -43,6 +43,7 @@ internal sealed class UiRenderer : IDisposable
     private HashSet<GameObject> _shownBefore = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<GameObject, Appear> _appear = new(ReferenceEqualityComparer.Instance);
 
+    private readonly PanelShadows _panelShadows = new();
     private float _scale = 1f;
     private Vector2 _canvasPixels;
     private double _now;
@@ -293,10 +294,8 @@ internal sealed class UiRenderer : IDisposable
     private void DrawPanelShadow(Rectangle px, float radius, float alpha)
     {
         var lift = MathF.Round(6 * _scale);
-        var feather = 14 * _scale;
-        // The shadow's box is grown by half the feather; the caster sits 'lift' above its centre.
-        var r = new Rectangle(px.X - feather * 0.5f, px.Y + lift - feather * 0.5f, px.Width + feather, px.Height + feather);
-        _shapes.Draw(r, ShapeKind.Box, Gpu.ToRaylib(new EColor(0, 0, 0, 0.45f * alpha)), radius + feather * 0.5f, soft: feather, hole: new Vector3(0, -lift, radius));
+        var feather = MathF.Round(14 * _scale);
+        _panelShadows.Draw(px, radius, feather, lift, Gpu.ToRaylib(new EColor(0, 0, 0, 0.45f * alpha)));
     }
 
     /// <summary>Shows only the filled part of a shape (left part for horizontal, bottom part for vertical).</summary>
@@ -476,7 +475,5 @@ internal sealed class UiRenderer : IDisposable
         return new Rectangle(x0, y0, x1 - x0, y1 - y0);
     }
 
-    public void Dispose()
-    {
-    }
+    public void Dispose() => _panelShadows.Dispose();
 }
