@@ -125,8 +125,14 @@ public sealed class GameWindow : IDisposable
         var last = clock.Elapsed.TotalSeconds;
         var screenshotAt = _options.ScreenshotPath != null ? _options.After ?? 3.0 : _options.After;
         var stats = new FrameStats();
+        var frameLog = _options.FrameLogPath != null ? new FrameLog() : null;
+        var toured = 0;
         while (true)
         {
+            if (_options.Tour.Count > 0 && screenshotAt is double tourEnd && toured < _options.Tour.Count
+                && clock.Elapsed.TotalSeconds >= tourEnd * toured / _options.Tour.Count)
+                SceneManager.LoadScene(_options.Tour[toured++]);
+            frameLog?.FrameStart(clock.Elapsed.TotalMilliseconds, world.ActiveScene.name);
             if (RL.WindowShouldClose())
             {
                 world.Log.Write(LogLevel.Info, "Window closed.");
@@ -148,6 +154,7 @@ public sealed class GameWindow : IDisposable
             _input.ApplyPointerShape(world);
             _audio.Pump(world, FrameRenderer.ListenerPosition());
 
+            if (_options.RenderDumpPath is { } dumpPath && screenshotAt is double end && now >= end) _renderer!.DumpNextFrameTo = dumpPath;
             RL.BeginDrawing();
             _renderer!.Render(world, RL.GetScreenWidth(), RL.GetScreenHeight(), dt, now);
             var t2 = clock.Elapsed.TotalMilliseconds;
@@ -165,6 +172,11 @@ public sealed class GameWindow : IDisposable
             if (stats.Frames % 600 == 0) world.Log.Write(LogLevel.Debug, stats.Summary());
         }
         world.Log.Write(LogLevel.Info, stats.Summary());
+        if (frameLog != null && _options.FrameLogPath is { } logPath)
+        {
+            frameLog.FrameStart(clock.Elapsed.TotalMilliseconds, world.ActiveScene.name);
+            frameLog.Write(logPath);
+        }
         return DesktopApp.ExitOk;
     }
 

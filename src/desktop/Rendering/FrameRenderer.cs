@@ -34,6 +34,9 @@ internal sealed class FrameRenderer : IDisposable
 
     public int WorldDrawCalls => _world.DrawCalls;
 
+    /// <summary>Records the next frame's world draws and writes them to the path once drawn.</summary>
+    public string? DumpNextFrameTo { get; set; }
+
     /// <summary>The listener for positional sound: the main camera, or the origin without one.</summary>
     public static Vector3 ListenerPosition() => Camera.main?.transform.position ?? Vector3.Zero;
 
@@ -60,7 +63,15 @@ internal sealed class FrameRenderer : IDisposable
             }
             RL.ClearBackground(Gpu.ToRaylib(settings.fogColor with { a = 1f }));
             var view = _world.MakeView(cam, width, height, quality, settings.shake);
+            var dumpTo = DumpNextFrameTo;
+            if (dumpTo != null) _world.Capture = new FrameDump();
             _world.Render(world, view, quality);
+            if (dumpTo != null && _world.Capture is { } dump)
+            {
+                _world.Capture = null;
+                DumpNextFrameTo = null;
+                dump.Write(dumpTo, width, height, Gpu.ToVector(settings.fogColor with { a = 1f }));
+            }
             if (offscreen) _post.End(settings.colorGrade, smooth);
         }
         else

@@ -44,21 +44,25 @@ internal sealed unsafe class MeshCache : IDisposable
         return e.vertexCount;
     }
 
-    private void Upload(EMesh mesh, Entry e)
+    /// <summary>The mesh's vertex run as it goes to the GPU (position, normal, smoothed normal, colour), for a dump of the frame.</summary>
+    public static float[] Expanded(EMesh mesh)
     {
-        e.version = mesh.version;
+        var data = Array.Empty<float>();
+        var count = Expand(mesh, ref data);
+        return data.AsSpan(0, count * Stride).ToArray();
+    }
+
+    private static int Expand(EMesh mesh, ref float[] data)
+    {
         var tris = mesh.triangles;
         var verts = mesh.vertices;
         var count = 0;
         for (var i = 0; i + 2 < tris.Length; i += 3)
             if ((uint)tris[i] < (uint)verts.Length && (uint)tris[i + 1] < (uint)verts.Length && (uint)tris[i + 2] < (uint)verts.Length) count += 3;
-        e.vertexCount = count;
-        if (count == 0) return;
-        Uploads++;
+        if (count == 0) return 0;
 
         var needed = count * Stride;
-        if (_scratch.Length < needed) _scratch = new float[Math.Max(needed, _scratch.Length * 2)];
-        var data = _scratch;
+        if (data.Length < needed) data = new float[Math.Max(needed, data.Length * 2)];
         var normals = mesh.normals.Length == verts.Length ? mesh.normals : null;
         var colors = mesh.colors.Length == verts.Length ? mesh.colors : null;
         var smooth = SmoothNormals(mesh, normals);
@@ -82,6 +86,18 @@ internal sealed unsafe class MeshCache : IDisposable
                 data[o++] = col.r; data[o++] = col.g; data[o++] = col.b; data[o++] = col.a;
             }
         }
+        return count;
+    }
+
+    private void Upload(EMesh mesh, Entry e)
+    {
+        e.version = mesh.version;
+        var count = Expand(mesh, ref _scratch);
+        e.vertexCount = count;
+        if (count == 0) return;
+        Uploads++;
+        var data = _scratch;
+        var needed = count * Stride;
 
         var bytes = needed * sizeof(float);
         fixed (float* ptr = data)

@@ -51,6 +51,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly Vector4[] _frame = new Vector4[11];
     private readonly Vector4[] _draw = new Vector4[9];
 
+    /// <summary>Set for one frame to record every world draw (see <see cref="FrameDump"/>).</summary>
+    public FrameDump? Capture { get; set; }
+    private int _capturePass;
+
     public int DrawCalls { get; private set; }
     /// <summary>Times this frame the world program was bound, and uniform uploads made for it.</summary>
     public int ProgramBinds { get; private set; }
@@ -128,6 +132,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (_world.Valid)
         {
             BeginWorldPass(settings, v, toSun, sunColor);
+            _capturePass = FrameDump.Opaque;
             foreach (var d in _list.opaque) DrawMesh(d, lit: !d.renderer.emissive, overlay: false);
             if (_list.outlined.Count > 0)
             {
@@ -147,12 +152,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (_list.transparent.Count > 0)
             {
                 Rlgl.DisableDepthMask();
+                _capturePass = FrameDump.Transparent;
                 _list.transparent.Sort(FarFirst);
                 foreach (var d in _list.transparent) DrawMesh(d, lit: !d.renderer.emissive, overlay: false);
                 Rlgl.EnableDepthMask();
             }
             if (_list.overlay.Count > 0)
             {
+                _capturePass = FrameDump.Overlay;
                 _list.overlay.Sort(FarFirst);
                 foreach (var d in _list.overlay) DrawMesh(d, lit: !d.renderer.emissive, overlay: true);
             }
@@ -212,6 +219,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var start = v.far * Math.Clamp(s.fogStartFraction, 0f, 0.999f);
         f[10] = new Vector4(start, 1f / MathF.Max(v.far - start, 1e-3f), s.fog ? 1f : 0f, 0);
         Upload(_frameLoc, f);
+        if (Capture is { } cap && cap.frame.Count == 0) cap.frame.AddRange(f);
     }
 
     private void Upload(int loc, Vector4[] values)
@@ -238,6 +246,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         g[7] = tint;
         g[8] = new Vector4(mode, push, overlay ? 1f : 0f, 0);
         Upload(_drawLoc, g);
+        Capture?.Add(d.mesh, g, _capturePass);
     }
 
     private void DrawMesh(in RenderItem d, bool lit, bool overlay)
@@ -281,6 +290,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             Rlgl.SetBlendMode(BlendMode.Additive);
             BeginWorldPass(settings, v, Vector3.UnitY, Vector3.One);
+            _capturePass = FrameDump.Additive;
             foreach (var d in _list.additive) DrawMesh(d, lit: false, overlay: false);
             Rlgl.DisableShader();
             Rlgl.DisableVertexArray();
