@@ -1,13 +1,15 @@
 using System.Diagnostics;
 using System.Numerics;
 using Strongpoint.Engine;
+using Strongpoint.Game.Scenes.Authoring;
+using Strongpoint.Game.Scenes.Levels;
 using Strongpoint.Kit;
 
 namespace Strongpoint.Bench;
 
 /// <summary>
 /// A headless five-against-five bot fight in the standard arena for one simulated minute at 60
-/// frames a second: how many times faster than real time it runs, and what it allocates per frame.
+/// frames a second (the arena of content/levels/sandbox/arena.json): how many times faster than real time it runs, and what it allocates per frame.
 /// </summary>
 public static class BotsBench
 {
@@ -111,14 +113,7 @@ public static class BotsBench
     {
         var world = Runtime.Start(new EngineOptions { BuildList = [new SceneEntry("BotArena", () => { })], Seed = seed, MinimumLogLevel = LogLevel.Warning });
         world.LoadSceneNow(0);
-        var fight = world.Build(() =>
-        {
-            var arena = AIArenaBuilder.Build(AIArenaBuilder.Standard(), Vector3.Zero);
-            var f = arena.gameObject.AddComponent<AISkirmish>();
-            f.arena = arena;
-            f.teamSize = 5;
-            return f;
-        });
+        var fight = world.Build(() => KitSandboxAiAreas.BuildArenaArea(LevelLayout.Load(KitSandboxAiAreas.ArenaFile), Vector3.Zero));
         var host = new HeadlessHost(world) { FrameDelta = Frame };
         host.Step(); // spawn both teams
         var shotCount = 0;

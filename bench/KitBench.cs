@@ -35,16 +35,16 @@ public static class KitBench
         var motors = new List<CharacterMotor>();
         world.Build(() =>
         {
-            var p = LevelPalette.Desert;
+            var p = LevelPalette.Named("desert");
             p.Apply();
-            LevelProps.Ground(null, Vector3.Zero, new Vector2(80, 80), p.ground, p.groundLine);
+            LevelProps.Build(new PropLayout { prop = "ground", at = [0, 0, 0], size = [80, 0.2f, 80] }, p, null, 1);
             for (var i = 0; i < 40; i++)
             {
                 var x = (i % 8 - 3.5f) * 8f;
                 var z = (i / 8 - 2f) * 8f;
-                if (i % 3 == 0) LevelProps.Crate(null, new Vector3(x, 0, z), 1.1f, i * 17f, p.wood, p.woodDark);
-                else if (i % 3 == 1) LevelProps.SandbagWall(null, new Vector3(x, 0, z), 3f, i * 23f, p.sandbag, 4);
-                else LevelProps.Barrier(null, new Vector3(x, 0, z), 3f, i * 11f, p.concrete);
+                var kind = (i % 3) switch { 0 => "crate", 1 => "sandbags", _ => "barrier" };
+                float[] size = i % 3 == 0 ? [1.1f, 1.1f, 1.1f] : [3f, 1.2f, 0.62f];
+                LevelProps.Build(new PropLayout { prop = kind, at = [x, 0, z], size = size, yaw = i * (i % 3 == 0 ? 17f : i % 3 == 1 ? 23f : 11f) }, p, null, i);
             }
             for (var i = 0; i < 50; i++)
             {

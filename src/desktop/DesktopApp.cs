@@ -40,23 +40,16 @@ public static class DesktopApp
         }
 
         var dataDir = Path.GetFullPath(options.DataDir ?? SqlitePrefsStore.DefaultDirectory());
-        SqlitePrefsStore store;
-        try
-        {
-            store = SqlitePrefsStore.Open(dataDir, line => Console.Error.WriteLine("strongpoint: " + line));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
-        {
-            Console.Error.WriteLine($"strongpoint: the profile in {dataDir} could not be opened: {e.Message}");
-            return ExitFailure;
-        }
+        // The store never fails for the state of the disk; it says why it cannot save and goes on in memory.
+        // Its lines go to the game's log once the game runs, to the console before that.
+        var store = SqlitePrefsStore.Open(dataDir, StoreLog);
 
         using (store)
         {
             if (options.Sets.Count > 0 && !ProfileTool.Apply(store, options.Sets, out var setError))
             {
                 Console.Error.WriteLine("strongpoint: --set: " + setError);
-                return ExitUsage;
+                return store.SaveProblem != null ? ExitFailure : ExitUsage;
             }
             if (options.DumpProfile)
             {
@@ -66,6 +59,12 @@ public static class DesktopApp
             if (options.HeadlessProbe) return HeadlessProbe(store, options);
             return RunWindow(store, options);
         }
+    }
+
+    private static void StoreLog(string line)
+    {
+        if (Runtime.IsRunning) Runtime.World.Log.Write(LogLevel.Warning, line);
+        else Console.Error.WriteLine("strongpoint: " + line);
     }
 
     /// <summary>Boots the game without a window on the real profile, runs one splash frame and reports the time since the process started.</summary>

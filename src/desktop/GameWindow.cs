@@ -78,6 +78,13 @@ public sealed class GameWindow : IDisposable
             Runtime.Stop();
             return DesktopApp.ExitUsage;
         }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine("strongpoint: the game cannot start; its content is broken:");
+            foreach (var fault in e.Faults) Console.Error.WriteLine(fault);
+            Runtime.Stop();
+            return DesktopApp.ExitFailure;
+        }
         catch (Exception e)
         {
             // A scene that cannot be built (broken designer data) ends here with its message, and the profile is kept.
@@ -87,6 +94,7 @@ public sealed class GameWindow : IDisposable
         }
         var log = (string line) => world.Log.Write(LogLevel.Warning, line);
         if (logProblem != null) log(logProblem);
+        if (_store.SaveProblem is { } saveProblem) log(saveProblem);
         // The engine keeps its quality level between runs, as the player last chose it.
         QualitySettings.SetQualityLevel(PlayerPrefsManager.GetQuality(), false);
         _services.Rumble = (strength, seconds) => _input.Rumble(strength, seconds);

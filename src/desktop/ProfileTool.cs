@@ -63,7 +63,7 @@ public static class ProfileTool
         }
     }
 
-    /// <summary>Checks every --set first, so a bad one writes nothing; then writes them all and flushes.</summary>
+    /// <summary>Checks every --set first, so a bad one writes nothing; then writes them all and flushes. A disk that refuses the write is an error too.</summary>
     public static bool Apply(IPrefsStore store, IEnumerable<KeyValuePair<string, string>> sets, out string? error)
     {
         var parsed = new List<(string key, PrefValue value)>();
@@ -74,7 +74,7 @@ public static class ProfileTool
         }
         foreach (var (key, value) in parsed) store.Set(key, value);
         store.Flush();
-        error = null;
-        return true;
+        error = store.SaveProblem;
+        return error == null;
     }
 }

@@ -24,8 +24,8 @@ public sealed class GameConfig
 public static class GameBoot
 {
     /// <summary>
-    /// Starts a fresh engine with the game's build list, checks the game data and opens the first scene.
-    /// Throws a ContentException when the game data breaks one of its rules.
+    /// Starts a fresh engine with the game's build list, checks every content file and opens the first scene.
+    /// Throws a ContentException with every fault, one line each, when any content file breaks a rule.
     /// </summary>
     public static World Start(GameConfig config)
     {
@@ -44,6 +44,7 @@ public static class GameBoot
         });
         GameWiring.SetUp(world);
         // Broken designer data stops the game here, with the file, entry and rule, instead of mid-level.
+        GameContent.RefuseBroken();
         GameData.LoadChecked();
         var index = 0;
         if (config.StartScene != null)

@@ -1,13 +1,13 @@
-using Strongpoint.Game.Profile;
+using Strongpoint.Game;
 
 namespace Strongpoint.Tools.DataCheck;
 
 /// <summary>
-/// Checks the game data from the command line with the same rules the game applies when it starts:
-///   datacheck [path/to/gamedata.json]
-/// Prints one line per broken rule and exits 1, or one OK line and exits 0.
+/// Checks the content folder from the command line with the same list of checks the game runs when it starts:
+///   datacheck [content-folder | file]
+/// Prints one line per broken rule and exits 1, or an OK line per file and a summary and exits 0; 2 for a wrong command line.
 /// </summary>
 public static class Program
 {
-    public static int Main(string[] args) => GameDataCommand.Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args) => ContentCheckCommand.Run(args, Console.Out, Console.Error);
 }

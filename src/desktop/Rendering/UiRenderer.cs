@@ -96,6 +96,7 @@ internal sealed class UiRenderer : IDisposable
 
         foreach (var (sel, px, radius) in _focusRings) DrawFocusRing(px, radius);
         foreach (var dd in _openLists) DrawOptionList(dd, world);
+        if (world.Prefs.SaveProblem is { } problem) DrawNotice(problem);
 
         foreach (var gone in _appear.Keys.Where(k => !_shown.Contains(k)).ToList()) _appear.Remove(gone);
         _fonts.EndFrame();
@@ -223,6 +224,31 @@ internal sealed class UiRenderer : IDisposable
             DrawString(dd.options[i], new Rectangle(row.X + 18 * _scale, row.Y, row.Width - 30 * _scale, row.Height), size, caption?.fontStyle == FontStyle.Bold,
                 TextAnchor.MiddleLeft, wrap: false, tabular: false, rtl: caption?.rightToLeft ?? false, Gpu.ToRaylib(color with { a = alpha }));
         }
+    }
+
+    /// <summary>
+    /// A line the engine needs the player to see whatever screen is up (the profile cannot be saved):
+    /// a dark pill at the top centre, under the top bar and over everything else, wrapped to at most two lines on a narrow window.
+    /// </summary>
+    private void DrawNotice(string line)
+    {
+        const int fontSize = 18;
+        var screenW = RL.GetScreenWidth();
+        var pad = 16f * _scale;
+        var maxW = MathF.Min(screenW - 24f * _scale, 1100f * _scale);
+        var em = MathF.Max(1f, fontSize * _scale);
+        var linePx = _fonts.LinePixels(true, em);
+        var metrics = _fonts.Metrics(true);
+        var textW = metrics != null ? TextLayout.Measure(metrics, line, _fonts.EmFor(true, linePx), tabular: false) : maxW;
+        var w = MathF.Round(MathF.Min(maxW, textW + 2 * pad + linePx));
+        var lines = textW + 2 * pad + linePx > maxW ? 2 : 1;
+        var h = MathF.Round(lines * linePx + 14f * _scale);
+        var box = new Rectangle(MathF.Round((screenW - w) / 2f), MathF.Round(84f * _scale), w, h);
+        _shapes.Draw(box, ShapeKind.Box, Gpu.ToRaylib(EColor.Hex("#3A1414") with { a = 0.94f }), h / 2f, MathF.Max(1f, MathF.Round(2f * _scale)), Gpu.ToRaylib(Amber));
+        var icon = new Rectangle(box.X + pad, box.Y + (h - linePx) / 2f, linePx, linePx);
+        _icons.Draw("info", icon, Gpu.ToRaylib(Amber));
+        var textBox = new Rectangle(icon.X + linePx + 8f * _scale, box.Y, box.Width - linePx - 8f * _scale - 2 * pad, h);
+        DrawString(line, textBox, fontSize, true, TextAnchor.MiddleLeft, wrap: lines > 1, tabular: false, rtl: false, Gpu.ToRaylib(EColor.Hex("#FFE9C2")));
     }
 
     private static Rectangle Inset(Rectangle r, float by) => new(r.X + by, r.Y + by, r.Width - 2 * by, r.Height - 2 * by);

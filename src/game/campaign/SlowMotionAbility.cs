@@ -24,6 +24,9 @@ public sealed class SlowMotionAbility : MonoBehaviour
     public void SlowMotion()
     {
         if (time > 0f) return;
+        // Once the level is decided (won, lost or timed out) the result screen is up: the game behind it
+        // keeps the speed that screen set.
+        if (GameStateManager.instance is { outcome: not LevelOutcome.Undecided }) return;
         if (Button is { } b) b.interactable = false;
         if (abilityFB != null) abilityFB.gameObject.SetActive(true);
         Time.timeScale = SlowTimeScale;

@@ -5,7 +5,7 @@ namespace Strongpoint.Game.Campaign;
 
 /// <summary>
 /// A route trigger at a cover point. When the player's character walks in, the kit's AI lets go, the
-/// player takes the gun and the group may see the player; when the group is down the AI walks on.
+/// player takes the gun, refilled, and the group may see the player; when the group is down the AI walks on.
 /// </summary>
 public sealed class StopAtWaypoint : MonoBehaviour
 {
@@ -41,7 +41,11 @@ public sealed class StopAtWaypoint : MonoBehaviour
             AIParts.SetEnabled(other, false);
             var inventory = other.GetComponent<Inventory>();
             if (controller != null && inventory != null)
+            {
                 controller.Equip(inventory.weapons[PlayerPrefsManager.GetCurrentlySelectedGun()]);
+                // Each cover is a resupply point: a fight never stalls on an empty gun.
+                other.GetComponent<Gun>()?.Refill();
+            }
             yield break;
         }
         yield return new WaitForSeconds(HolsterDelay);

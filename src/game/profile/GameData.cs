@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Strongpoint.Game.Profile;
 
 /// <summary>
@@ -66,14 +68,25 @@ public sealed class GameData
     /// <summary>Checks the data and builds the asset; every broken rule is named in one ContentException.</summary>
     public static GameData FromFile(GameDataFile file, string fileName = File, GameDataExpectations? expect = null)
     {
-        var faults = GameDataCheck.Check(file, expect);
-        if (faults.Count > 0) throw Refusal(fileName, faults);
+        ContentException.ThrowIfAny(GameDataCheck.Check(file, expect, fileName));
         return new GameData(file);
     }
 
-    /// <summary>One exception whose message has one line per fault, each naming the file.</summary>
-    public static ContentException Refusal(string fileName, IReadOnlyList<DataFault> faults)
-        => new(fileName, string.Join("\n", faults.Select((f, i) => i == 0 ? f.ToString() : $"{fileName}: {f}")));
+    /// <summary>Reads and checks the data file's text without building the asset; broken data throws every fault.</summary>
+    public static GameDataFile ReadChecked(string text, string fileName = File)
+    {
+        var file = GameDataFile.Parse(text, fileName);
+        ContentException.ThrowIfAny(GameDataCheck.Check(file, null, fileName));
+        return file;
+    }
+
+    /// <summary>The file's check for the start-up list and the data check tool.</summary>
+    public static IContentCheck ContentCheck { get; } = new LoaderCheck("game data", File, path =>
+    {
+        var f = ReadChecked(Content.LoadText(path), path);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{f.levelObjectives_StoryOne!.Count} + {f.levelObjectives_StoryTwo!.Count} levels, {f.campaignCharacters!.Count} + {f.pvPTerroristCharacters!.Count} characters, {f.pvPAIAntiTerroristCharacters!.Count} + {f.pvPAITerroristCharacters!.Count} bots, {f.gunPrice!.Count} guns");
+    });
 
     /// <summary>
     /// The game's data asset, read from the content folder and checked the first time it is asked for.
@@ -82,8 +95,7 @@ public sealed class GameData
     public static GameData LoadChecked()
     {
         if (_loaded != null) return _loaded;
-        var file = GameDataFile.Parse(Content.LoadText(File), File);
-        _loaded = FromFile(file);
+        _loaded = new GameData(ReadChecked(Content.LoadText(File)));
         return _loaded;
     }
 

@@ -2,14 +2,6 @@ using System.Globalization;
 
 namespace Strongpoint.Game.Profile;
 
-/// <summary>One broken rule of the game data: the field, the entry (when the rule is about one) and why.</summary>
-public sealed record DataFault(string Field, int? Index, string Rule)
-{
-    /// <summary>The field and entry, as in levelCash_StoryOne[3].</summary>
-    public string Where => Index is int i ? $"{Field}[{i.ToString(CultureInfo.InvariantCulture)}]" : Field;
-    public override string ToString() => $"{Where}: {Rule}";
-}
-
 /// <summary>What the rest of the build expects the game data to cover.</summary>
 public sealed record GameDataExpectations(int storyOneLevels, int storyTwoLevels, int guns)
 {
@@ -26,11 +18,12 @@ public static class GameDataCheck
 {
     private static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
 
-    public static List<DataFault> Check(GameDataFile d, GameDataExpectations? expect = null)
+    /// <summary>Every broken rule of the data; the file name labels the faults.</summary>
+    public static List<DataFault> Check(GameDataFile d, GameDataExpectations? expect = null, string file = GameData.File)
     {
         expect ??= GameDataExpectations.Build;
-        var faults = new List<DataFault>();
-        void Fault(string field, int? index, string rule) => faults.Add(new DataFault(field, index, rule));
+        var faults = new FaultList(file);
+        void Fault(string field, int? index, string rule) => faults.Add(At(field, index), "", rule);
 
         StoryLine(faults, 1, expect.storyOneLevels,
             ("levelObjectives_StoryOne", d.levelObjectives_StoryOne?.Count), ("levelHints_StoryOne", d.levelHints_StoryOne?.Count),
@@ -79,53 +72,56 @@ public static class GameDataCheck
         return faults;
     }
 
+    /// <summary>A table or one of its entries, as in levelCash_StoryOne[3].</summary>
+    private static string At(string field, int? index) => index is int i ? $"{field}[{N(i)}]" : field;
+
     /// <summary>Each table of a story line covers every level, and entry i of every table is level i + 1.</summary>
-    private static void StoryLine(List<DataFault> faults, int story, int levels, params (string field, int? count)[] tables)
+    private static void StoryLine(FaultList faults, int story, int levels, params (string field, int? count)[] tables)
     {
         var longest = tables.Max(t => t.count ?? 0);
         foreach (var (field, count) in tables)
         {
             if (count == null)
-                faults.Add(new DataFault(field, null, $"missing; story line {N(story)} has {N(levels)} levels and this table needs one entry per level"));
+                faults.Add(At(field, null), "", $"missing; story line {N(story)} has {N(levels)} levels and this table needs one entry per level");
             else if (count < levels)
-                faults.Add(new DataFault(field, count, $"missing; story line {N(story)} has {N(levels)} levels and this table needs one entry per level (level {N(count.Value + 1)} has none)"));
+                faults.Add(At(field, count), "", $"missing; story line {N(story)} has {N(levels)} levels and this table needs one entry per level (level {N(count.Value + 1)} has none)");
             else if (count < longest)
             {
                 var other = tables.First(t => t.count == longest).field;
-                faults.Add(new DataFault(field, count, $"missing; {other} has an entry {N(count.Value)} and the tables of a story line describe the same level at the same index"));
+                faults.Add(At(field, count), "", $"missing; {other} has an entry {N(count.Value)} and the tables of a story line describe the same level at the same index");
             }
         }
     }
 
     /// <summary>Tables that share one numbering have one entry per number, the same count each.</summary>
-    private static void SharedNumbering(List<DataFault> faults, string numbering, params (string field, int? count)[] tables)
+    private static void SharedNumbering(FaultList faults, string numbering, params (string field, int? count)[] tables)
     {
         var longest = tables.Max(t => t.count ?? 0);
         var names = string.Join(", ", tables.Select(t => t.field));
         foreach (var (field, count) in tables)
         {
-            if (count == null) faults.Add(new DataFault(field, null, $"missing; {names} hold one entry per number of {numbering}"));
-            else if (longest == 0) faults.Add(new DataFault(field, null, $"empty; there must be at least one character, and {names} hold one entry each"));
+            if (count == null) faults.Add(At(field, null), "", $"missing; {names} hold one entry per number of {numbering}");
+            else if (longest == 0) faults.Add(At(field, null), "", $"empty; there must be at least one character, and {names} hold one entry each");
             else if (count < longest)
             {
                 var other = tables.First(t => t.count == longest).field;
-                faults.Add(new DataFault(field, count, $"missing; {other} has {N(longest)} entries, and {names} hold one entry per number of {numbering}"));
+                faults.Add(At(field, count), "", $"missing; {other} has {N(longest)} entries, and {names} hold one entry per number of {numbering}");
             }
         }
     }
 
-    private static void Texts(List<DataFault> faults, string field, List<string?>? list, string rule)
+    private static void Texts(FaultList faults, string field, List<string?>? list, string rule)
     {
         if (list == null) return;
         for (var i = 0; i < list.Count; i++)
-            if (string.IsNullOrWhiteSpace(list[i])) faults.Add(new DataFault(field, i, $"empty; {rule}"));
+            if (string.IsNullOrWhiteSpace(list[i])) faults.Add(At(field, i), "", $"empty; {rule}");
     }
 
-    private static void NotNegative(List<DataFault> faults, string field, List<int>? list, string rule)
+    private static void NotNegative(FaultList faults, string field, List<int>? list, string rule)
     {
         if (list == null) return;
         for (var i = 0; i < list.Count; i++)
-            if (list[i] < 0) faults.Add(new DataFault(field, i, $"{N(list[i])} is negative; {rule}"));
+            if (list[i] < 0) faults.Add(At(field, i), "", $"{N(list[i])} is negative; {rule}");
     }
 
     /// <summary>The side a look id belongs to, or null for an id that names no character look.</summary>
@@ -139,21 +135,21 @@ public static class GameDataCheck
 
     private static bool Digits(string s) => s.Length > 0 && s.All(char.IsAsciiDigit);
 
-    private static void Characters(List<DataFault> faults, string field, List<CharacterEntry?>? list, bool antiTerrorist, bool bots, int guns)
+    private static void Characters(FaultList faults, string field, List<CharacterEntry?>? list, bool antiTerrorist, bool bots, int guns)
     {
         if (list == null)
         {
-            if (bots) faults.Add(new DataFault(field, null, "missing; the match manager draws every bot of this side from this list"));
+            if (bots) faults.Add(At(field, null), "", "missing; the match manager draws every bot of this side from this list");
             return;
         }
         if (bots && list.Count == 0)
-            faults.Add(new DataFault(field, null, "empty; the match manager draws every bot of this side from this list, so it needs at least one entry"));
+            faults.Add(At(field, null), "", "empty; the match manager draws every bot of this side from this list, so it needs at least one entry");
         var side = antiTerrorist ? "anti-terrorist" : "terrorist";
         var seen = new Dictionary<string, int>(StringComparer.Ordinal);
         for (var i = 0; i < list.Count; i++)
         {
             var e = list[i];
-            void Fault(string rule) => faults.Add(new DataFault(field, i, rule));
+            void Fault(string rule) => faults.Add(At(field, i), "", rule);
             if (e == null) { Fault("empty entry; each entry is a character with a name and a look"); continue; }
             if (string.IsNullOrWhiteSpace(e.name)) Fault("\"name\" is missing; the character's name is shown on its label");
             if (string.IsNullOrWhiteSpace(e.look)) Fault("\"look\" is missing; it names the character kit's look (at0, t0, bot_at0, ...)");
@@ -175,12 +171,13 @@ public static class GameDataCheck
                     else seen[e.look] = i;
                 }
             }
-            if (e.weapon < 0 || e.weapon >= guns) Fault($"weapon {N(e.weapon)} is not a gun; guns are numbered 0 to {N(guns - 1)}");
+            if (e.weapon == CharacterEntry.NoWeapon) Fault($"\"weapon\" is missing; {(bots ? "a bot fights with the gun it names" : "the character is shown holding the gun it names")} (0 to {N(guns - 1)})");
+            else if (e.weapon < 0 || e.weapon >= guns) Fault($"weapon {N(e.weapon)} is not a gun; guns are numbered 0 to {N(guns - 1)}");
         }
     }
 
     /// <summary>Buying or choosing a campaign character buys or chooses the deathmatch anti-terrorist of the same number.</summary>
-    private static void LineUp(List<DataFault> faults, List<CharacterEntry?>? campaign, List<CharacterEntry?>? pvp)
+    private static void LineUp(FaultList faults, List<CharacterEntry?>? campaign, List<CharacterEntry?>? pvp)
     {
         if (campaign == null || pvp == null) return;
         for (var i = 0; i < Math.Min(campaign.Count, pvp.Count); i++)
@@ -188,17 +185,17 @@ public static class GameDataCheck
             var a = campaign[i]?.look;
             var b = pvp[i]?.look;
             if (string.IsNullOrWhiteSpace(a) || string.IsNullOrWhiteSpace(b) || a == b) continue;
-            faults.Add(new DataFault("pvPAntiTerroristCharacters", i,
-                $"look '{b}' is not campaignCharacters[{N(i)}]'s '{a}'; the campaign and the deathmatch's anti-terrorist side share one numbering, so each number must be the same character in both lists"));
+            faults.Add(At("pvPAntiTerroristCharacters", i), "",
+                $"look '{b}' is not campaignCharacters[{N(i)}]'s '{a}'; the campaign and the deathmatch's anti-terrorist side share one numbering, so each number must be the same character in both lists");
         }
     }
 
-    private static void Camera(List<DataFault> faults, string field, CameraEntry? c)
+    private static void Camera(FaultList faults, string field, CameraEntry? c)
     {
-        void Fault(string part, string rule) => faults.Add(new DataFault($"{field}.{part}", null, rule));
+        void Fault(string part, string rule) => faults.Add(field, part, rule);
         if (c == null)
         {
-            faults.Add(new DataFault(field, null, "missing; the follow camera is made from it"));
+            faults.Add(At(field, null), "", "missing; the follow camera is made from it");
             return;
         }
         string F(float v) => v.ToString(CultureInfo.InvariantCulture);

@@ -1,3 +1,5 @@
+using Strongpoint.Game.Scenes.Authoring;
+
 namespace Strongpoint.Game.Scenes;
 
 /// <summary>The scenes of the build, in build order. The splash must come first and the campaign menu right after it.</summary>
@@ -21,10 +23,10 @@ public static class BuildList
         // Test and authoring scenes follow the game's own.
         new(KitSandboxAiAreas.CoverSceneName, KitSandboxAiAreas.BuildCoverScene),
         new(KitSandboxAiAreas.ArenaSceneName, KitSandboxAiAreas.BuildArenaScene),
-        new("Pilot_StoryOne_Fight", () => StoryScene.BuildPiloted(1, Levels.LevelPilot.PilotMode.Fight)),
-        new("Pilot_StoryOne_Pause", () => StoryScene.BuildPiloted(1, Levels.LevelPilot.PilotMode.Pause)),
-        new("Pilot_StoryOne_Win", () => StoryScene.BuildPiloted(1, Levels.LevelPilot.PilotMode.Win)),
-        new("Pilot_StoryTwo_Fight", () => StoryScene.BuildPiloted(2, Levels.LevelPilot.PilotMode.Fight)),
+        new("Pilot_StoryOne_Fight", () => PilotScene.Build(1, LevelPilot.PilotMode.Fight)),
+        new("Pilot_StoryOne_Pause", () => PilotScene.Build(1, LevelPilot.PilotMode.Pause)),
+        new("Pilot_StoryOne_Win", () => PilotScene.Build(1, LevelPilot.PilotMode.Win)),
+        new("Pilot_StoryTwo_Fight", () => PilotScene.Build(2, LevelPilot.PilotMode.Fight)),
         new(AdPreviewScene.Name, AdPreviewScene.Build),
         new(RenderCheckScene.Name, RenderCheckScene.Build),
         new("Menus_Settings", () => MenusScene.Build(MenusScene.Opened.Settings)),
@@ -32,6 +34,9 @@ public static class BuildList
         new("Menus_Name", () => MenusScene.Build(MenusScene.Opened.Name)),
         new("Menus_Privacy", () => MenusScene.Build(MenusScene.Opened.Privacy)),
         new("Menus_RatePrompt", () => MenusScene.Build(MenusScene.Opened.RatePrompt)),
+        new("Menus_Levels", () => MenusScene.Build(MenusScene.Opened.Levels)),
+        new("Menus_Characters", () => MenusScene.Build(MenusScene.Opened.Characters)),
+        new("Menus_Gear", () => MenusScene.Build(MenusScene.Opened.Gear)),
         new("CharacterTest", CharacterTestScene.Build),
         new("KitSandbox", () => KitSandboxScene.Build(demo: false)),
         new("KitSandboxDemo", () => KitSandboxScene.Build(demo: true)),

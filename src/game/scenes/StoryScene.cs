@@ -16,7 +16,7 @@ public static class StoryScene
 
     public static void Build(int story)
     {
-        SceneLook.Level(story);
+        SceneLook.Level(story == 1 ? "desert" : "docks");
         var gsm = new GameObject("GameStateManager").AddComponent<GameStateManager>();
         gsm.gameData = GameData.Load();
         LevelHud.Build(gsm);
@@ -43,20 +43,6 @@ public static class StoryScene
         var loader = new GameObject("LevelLoader").AddComponent<LevelLoader>();
         loader.mapNumber = story;
         loader.levels = levels;
-    }
-
-    /// <summary>The story line's scene with a pilot that plays the level by itself (authoring, screenshots).</summary>
-    public static void BuildPiloted(int story, LevelPilot.PilotMode mode)
-    {
-        // A pilot always flies this line's first level as a campaign level, whatever the profile last chose.
-        PlayerPrefsManager.SetMode(1);
-        PlayerPrefsManager.SetSMap(story);
-        if (story == 1) PlayerPrefsManager.SetCurrentLevelOfStoryOne(1);
-        else PlayerPrefsManager.SetCurrentLevelOfStoryTwo(1);
-        if (PlayerPrefsManager.GetFAR() <= 0) PlayerPrefsManager.SetFAR(60);
-        if (PlayerPrefsManager.GetSensitivity() <= 0f) PlayerPrefsManager.SetSensitivity(1.3f);
-        Build(story);
-        new GameObject("LevelPilot").AddComponent<LevelPilot>().mode = mode;
     }
 
     /// <summary>

@@ -76,7 +76,14 @@ public sealed class AdNetworkSettings
     /// <summary>Reads and checks the settings file from the content folder.</summary>
     public static AdNetworkSettings Load() => Parse(Content.LoadText(File), File);
 
-    /// <summary>Checks a settings text; a problem throws one ContentException naming the file and the field.</summary>
+    /// <summary>The file's check for the start-up list and the data check tool.</summary>
+    public static IContentCheck ContentCheck { get; } = new LoaderCheck("ad settings", File, path =>
+    {
+        var s = Parse(Content.LoadText(path), path);
+        return $"{s.velmar.placements.Count} video placements{(s.offline ? ", offline" : "")}";
+    });
+
+    /// <summary>Checks a settings text; broken settings throw one ContentException naming the file and every faulty field.</summary>
     public static AdNetworkSettings Parse(string text, string file = File)
     {
         var root = JsonFields.Root(file, text);
@@ -94,14 +101,14 @@ public sealed class AdNetworkSettings
         {
             p.OnlyKnown("id", "rewarded");
             var id = p.Text("id");
-            if (placements.Exists(x => x.id == id)) throw p.Fail("id", $"repeats the placement \"{id}\"");
+            if (placements.Exists(x => x.id == id)) p.Fail("id", $"repeats the placement \"{id}\"");
             placements.Add(new VelmarPlacement(id, p.Flag("rewarded")));
         }
         var defaultPlacement = velmar.Text("defaultPlacement");
-        if (!placements.Exists(p => p.id == defaultPlacement))
-            throw velmar.Fail("defaultPlacement", $"names \"{defaultPlacement}\", which is not one of the placements");
+        if (defaultPlacement.Length > 0 && placements.Count > 0 && !placements.Exists(p => p.id == defaultPlacement))
+            velmar.Fail("defaultPlacement", $"names \"{defaultPlacement}\", which is not one of the placements");
 
-        return new AdNetworkSettings
+        var settings = new AdNetworkSettings
         {
             offline = root.Flag("offline"),
             offlineMessage = root.Text("offlineMessage"),
@@ -121,6 +128,8 @@ public sealed class AdNetworkSettings
                 retryAfter = velmar.Number("retryAfter", 0, 3600, 15f),
             },
         };
+        root.ThrowIfFaulty();
+        return settings;
     }
 
     private static readonly string[] ServingFields = ["fillRate", "loadDelay", "failureMessage", "adLength", "skippableAfter"];
@@ -129,7 +138,7 @@ public sealed class AdNetworkSettings
     {
         var length = f.Number("adLength", 1, 600);
         var skippable = f.Number("skippableAfter", 0, 600);
-        if (skippable > length) throw f.Fail("skippableAfter", $"must not be longer than adLength ({skippable} > {length})");
+        if (skippable > length) f.Fail("skippableAfter", $"must not be longer than adLength ({skippable} > {length})");
         return new NetworkSettings
         {
             fillRate = f.Number("fillRate", 0, 1),

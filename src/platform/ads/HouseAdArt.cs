@@ -11,7 +11,7 @@ public static class HouseAdArt
     /// <summary>Builds the picture filling <paramref name="parent"/>; animated pictures move in real time.</summary>
     public static RectTransform Build(Component parent, HouseAd ad, bool animate)
     {
-        var root = AdUi.Node("Art", parent);
+        var root = Ui.Node("Art", parent).Rt();
         var p = new Painter(root, animate);
         switch (ad.art)
         {
@@ -27,17 +27,17 @@ public static class HouseAdArt
     /// <summary>The game's app icon: a rounded tile in its colours with its initials.</summary>
     public static RectTransform Icon(Component parent, HouseAd ad)
     {
-        var root = AdUi.Node("AppIcon", parent);
-        var tile = AdUi.Box("Tile", root, ad.accent, ImageShape.Rounded, 14f);
+        var root = Ui.Node("AppIcon", parent).Rt();
+        var tile = Ui.Image("Tile", root, ad.accent, ImageShape.Rounded, 14f);
         tile.rectTransform.Stretch();
-        var band = AdUi.Box("Band", root, ad.ground.WithAlpha(0.85f), ImageShape.Rounded, 14f);
+        var band = Ui.Image("Band", root, ad.ground.WithAlpha(0.85f), ImageShape.Rounded, 14f);
         band.rectTransform.anchorMin = new Vector2(0, 0.58f);
         band.rectTransform.anchorMax = Vector2.One;
         band.rectTransform.sizeDelta = Vector2.Zero;
         band.rectTransform.anchoredPosition = Vector2.Zero;
         var initials = string.Concat(ad.title.Split(' ', StringSplitOptions.RemoveEmptyEntries).Take(2).Select(w => char.ToUpperInvariant(w[0])));
         var size = root.rect.height > 0 ? (int)(root.rect.height * 0.42f) : 28;
-        AdUi.Label("Initials", root, initials, Math.Max(12, size), Color.white, TextAnchor.MiddleCenter, bold: true);
+        Ui.Text("Initials", root, initials, Math.Max(12, size), Color.white, TextAnchor.MiddleCenter, FontStyle.Bold);
         return root;
     }
 
@@ -267,7 +267,7 @@ public static class HouseAdArt
 
         public Image Box(string name, float x0, float y0, float x1, float y1, Color c, ImageShape shape = ImageShape.Rect, float radius = 0f)
         {
-            var img = AdUi.Box(name, root, c, shape, radius * _h);
+            var img = Ui.Image(name, root, c, shape, radius * _h);
             var rt = img.rectTransform;
             rt.anchorMin = new Vector2(x0, y0);
             rt.anchorMax = new Vector2(x1, y1);
@@ -279,14 +279,14 @@ public static class HouseAdArt
         /// <summary>A disc (or ring) centred at a point, its radius a fraction of the picture's height.</summary>
         public Image Disc(string name, float cx, float cy, float r, Color c, ImageShape shape = ImageShape.Circle)
         {
-            var img = AdUi.Box(name, root, c, shape);
+            var img = Ui.Image(name, root, c, shape);
             img.rectTransform.Place(new Vector2(cx, cy), new Vector2(2 * r * _h, 2 * r * _h), Vector2.Zero, new Vector2(0.5f, 0.5f));
             return img;
         }
 
         public Text Text(string name, float x0, float y0, float x1, float y1, string text, Color c)
         {
-            var t = AdUi.Label(name, root, text, Math.Max(10, (int)((y1 - y0) * _h * 0.8f)), c, TextAnchor.MiddleCenter, bold: true);
+            var t = Ui.Text(name, root, text, Math.Max(10, (int)((y1 - y0) * _h * 0.8f)), c, TextAnchor.MiddleCenter, FontStyle.Bold);
             t.rectTransform.anchorMin = new Vector2(x0, y0);
             t.rectTransform.anchorMax = new Vector2(x1, y1);
             t.rectTransform.sizeDelta = Vector2.Zero;
@@ -296,7 +296,7 @@ public static class HouseAdArt
         /// <summary>A layer that moves as one; its shapes use the same fractions as the picture.</summary>
         public Painter Group(string name)
         {
-            var g = AdUi.Node(name, root);
+            var g = Ui.Node(name, root).Rt();
             return new Painter(g, false, _motion);
         }
 

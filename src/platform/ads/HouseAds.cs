@@ -45,6 +45,11 @@ public sealed class HouseAdCatalog
 
     public static HouseAdCatalog Load() => Parse(Content.LoadText(File), File);
 
+    /// <summary>The file's check for the start-up list and the data check tool.</summary>
+    public static IContentCheck ContentCheck { get; } = new LoaderCheck("house ads", File,
+        path => $"{Parse(Content.LoadText(path), path).games.Count} games");
+
+    /// <summary>Checks a catalogue text; a broken one throws one ContentException naming the file and every faulty field.</summary>
     public static HouseAdCatalog Parse(string text, string file = File)
     {
         var root = JsonFields.Root(file, text);
@@ -54,10 +59,10 @@ public sealed class HouseAdCatalog
         {
             g.OnlyKnown("id", "title", "tagline", "genre", "rating", "callToAction", "storeUrl", "art", "sky", "ground", "accent");
             var id = g.Text("id");
-            if (games.Exists(x => x.id == id)) throw g.Fail("id", $"repeats the game \"{id}\"");
+            if (games.Exists(x => x.id == id)) g.Fail("id", $"repeats the game \"{id}\"");
             var artName = g.Text("art");
-            if (!Enum.TryParse<HouseAdArtKind>(artName, ignoreCase: true, out var art) || int.TryParse(artName, out _))
-                throw g.Fail("art", $"must be one of {string.Join(", ", Enum.GetNames<HouseAdArtKind>().Select(n => n.ToLowerInvariant()))} (found \"{artName}\")");
+            if ((!Enum.TryParse<HouseAdArtKind>(artName, ignoreCase: true, out var art) || !Enum.IsDefined(art) || int.TryParse(artName, out _)) && artName.Length > 0)
+                g.Fail("art", $"must be one of {string.Join(", ", Enum.GetNames<HouseAdArtKind>().Select(n => n.ToLowerInvariant()))} (found \"{artName}\")");
             games.Add(new HouseAd
             {
                 id = id,
@@ -73,6 +78,8 @@ public sealed class HouseAdCatalog
                 accent = g.Colour("accent"),
             });
         }
-        return new HouseAdCatalog { studio = root.Text("studio"), games = games };
+        var catalog = new HouseAdCatalog { studio = root.Text("studio"), games = games };
+        root.ThrowIfFaulty();
+        return catalog;
     }
 }

@@ -27,7 +27,10 @@ public interface IPrefsStore
     void Delete(string key);
     void DeleteAll();
     IReadOnlyDictionary<string, PrefValue> Snapshot();
+    /// <summary>Writes what changed. A store whose disk refuses keeps the changes and never throws for it.</summary>
     void Flush();
+    /// <summary>One line for the screen while changes cannot be written ("Progress cannot be saved: …"); null while saving works.</summary>
+    string? SaveProblem => null;
 }
 
 /// <summary>The store used by tests: everything in memory, nothing on disk.</summary>

@@ -6,32 +6,63 @@ namespace Strongpoint.Engine;
 /// <summary>
 /// The profile on disk: one SQLite database in WAL mode. Reads are served from memory; the keys
 /// changed during a frame are written in one transaction when the engine flushes at the frame's end,
-/// so a crash loses at most the frame in progress. A file that is not our store is moved aside, never
-/// deleted, and the game starts on a fresh profile.
+/// so a crash loses at most the frame in progress.
+/// <para>
+/// Only a file that is really not our store (not SQLite, a foreign or newer schema, a failed integrity
+/// check) is moved aside, never deleted. A disk that will not take writes (read-only file or folder, no
+/// space, an I/O error, another running copy holding the profile) moves and deletes nothing: the store
+/// reads what it can, keeps the profile in memory, names the problem in <see cref="SaveProblem"/> and
+/// tries again every <see cref="RetryInterval"/>, so what the player earns meanwhile lands once the
+/// disk recovers.
+/// </para>
+/// <para>
+/// One running copy owns a data folder: it holds an exclusive lock on <see cref="LockFileName"/> for as
+/// long as it runs (the system drops the lock when the process dies, however it dies). A second copy
+/// reads the profile but writes nothing while the first runs; when the lock comes free it saves only if
+/// the profile on disk is still the one it read, so it never writes over the first copy's progress.
+/// </para>
 /// </summary>
 public sealed class SqlitePrefsStore : IPrefsStore, IDisposable
 {
     public const string FileName = "profile.db";
+    public const string LockFileName = "profile.lock";
     public const int SchemaVersion = 1;
     private const string AppMark = "strongpoint-profile";
 
-    private readonly SqliteConnection _db;
+    private const int SqliteBusy = 5, SqliteLocked = 6, SqliteReadOnly = 8, SqliteIoErr = 10, SqliteCorrupt = 11,
+        SqliteFull = 13, SqliteCantOpen = 14, SqlitePerm = 3, SqliteNotADb = 26;
+    // errno values the runtime passes through as IOException.HResult on Unix.
+    private const int ErrnoWouldBlock = 11, ErrnoNoSpace = 28, ErrnoReadOnlyFs = 30, ErrnoIo = 5;
+
     private readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
     private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
-    private bool _clearAll;
     private readonly Action<string> _log;
+    private bool _clearAll;
+    private SqliteConnection? _db;
+    private FileStream? _lock;
+    /// <summary>What the file held when this run read it without owning it; null when it could not be read at all.</summary>
+    private Dictionary<string, PrefValue>? _seenOnDisk;
+    /// <summary>Another copy saved over the profile this run read: nothing more is written in this run.</summary>
+    private bool _superseded;
+    private long _lastAttempt;
+    private string? _problemWhy;
 
+    public string Folder { get; }
     public string Path { get; }
+    public string LockPath { get; }
     /// <summary>Where a damaged or foreign file was moved at open, if one was.</summary>
-    public string? MovedAside { get; }
+    public string? MovedAside { get; private set; }
+    /// <summary>One line for the screen while changes cannot be written ("Progress cannot be saved: …"); null while saving works.</summary>
+    public string? SaveProblem { get; private set; }
+    /// <summary>How long to wait between attempts to write while the disk refuses.</summary>
+    public TimeSpan RetryInterval { get; set; } = TimeSpan.FromSeconds(5);
 
-    private SqlitePrefsStore(SqliteConnection db, string path, Action<string> log, string? movedAside)
+    private SqlitePrefsStore(string directory, Action<string> log)
     {
-        _db = db;
-        Path = path;
+        Folder = directory;
+        Path = System.IO.Path.Combine(directory, FileName);
+        LockPath = System.IO.Path.Combine(directory, LockFileName);
         _log = log;
-        MovedAside = movedAside;
-        Load();
     }
 
     /// <summary>The user's data folder: $XDG_DATA_HOME/strongpoint, else ~/.local/share/strongpoint (the platform's usual folder elsewhere).</summary>
@@ -48,74 +79,173 @@ public sealed class SqlitePrefsStore : IPrefsStore, IDisposable
         return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Strongpoint");
     }
 
-    /// <summary>Opens (or creates) the store in a folder.</summary>
+    /// <summary>
+    /// Opens (or creates) the store in a folder. Never fails for the state of the disk: when the profile
+    /// cannot be written the store runs from memory and says why in <see cref="SaveProblem"/>.
+    /// </summary>
     public static SqlitePrefsStore Open(string directory, Action<string> log)
     {
-        Directory.CreateDirectory(directory);
-        var path = System.IO.Path.Combine(directory, FileName);
-        string? moved = null;
-        var problem = Probe(path);
-        if (problem != null)
+        var store = new SqlitePrefsStore(directory, log);
+        var fault = store.TryOwn(firstTime: true);
+        if (fault == null) store.LoadFrom(store._db!);
+        else
         {
-            moved = MoveAside(path);
-            log($"The profile at {path} could not be opened ({problem}); it was moved to {moved} and a fresh profile was started.");
+            store.ReadWithoutOwning();
+            store.Degrade(fault);
         }
-        var db = Connect(path);
-        try
-        {
-            CreateSchema(db);
-        }
-        catch (SqliteException e)
-        {
-            db.Dispose();
-            SqliteConnection.ClearAllPools();
-            moved = MoveAside(path);
-            log($"The profile at {path} could not be prepared ({e.Message}); it was moved to {moved} and a fresh profile was started.");
-            db = Connect(path);
-            CreateSchema(db);
-        }
-        return new SqlitePrefsStore(db, path, log, moved);
+        return store;
     }
 
-    private static SqliteConnection Connect(string path)
-    {
-        var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString());
-        db.Open();
-        Exec(db, "PRAGMA journal_mode=WAL;");
-        Exec(db, "PRAGMA synchronous=NORMAL;");
-        Exec(db, "PRAGMA busy_timeout=2000;");
-        return db;
-    }
+    /// <summary>Why writing is impossible: the line shown on screen, and the fuller one for the log.</summary>
+    private sealed record Fault(string Screen, string Detail, string Why);
 
-    /// <summary>Why an existing file is not usable as our store, or null if it is (or there is none).</summary>
-    private static string? Probe(string path)
+    private static Fault Because(string why, string? detail = null)
+        => new("Progress cannot be saved: " + why, "Progress cannot be saved: " + why + (detail != null ? $" ({detail})" : "") + ".", why);
+
+    // ---------- owning the profile ----------
+
+    /// <summary>
+    /// Takes the folder's lock and a writable, verified connection. Returns null on success, else why not.
+    /// After a start without ownership, saving resumes only over the profile this run read.
+    /// </summary>
+    private Fault? TryOwn(bool firstTime)
     {
-        if (!File.Exists(path) || new FileInfo(path).Length == 0) return null;
+        if (File.Exists(Folder)) return Because($"the data folder {Folder} is a file, not a folder");
         try
         {
-            using var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWrite, Pooling = false }.ToString());
-            db.Open();
-            var check = Scalar(db, "PRAGMA quick_check;");
-            if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase)) return "the database is damaged";
-            var tables = Scalar(db, "SELECT count(*) FROM sqlite_master WHERE type='table';");
-            if (tables == "0") return null; // an empty database becomes ours
-            if (Scalar(db, "SELECT count(*) FROM sqlite_master WHERE type='table' AND name='meta';") == "0") return "it is not a Strongpoint profile";
-            var app = Scalar(db, "SELECT value FROM meta WHERE key='app';");
-            if (app != AppMark) return "it is not a Strongpoint profile";
-            var version = int.TryParse(Scalar(db, "SELECT value FROM meta WHERE key='schema';"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : -1;
-            if (version > SchemaVersion) return $"it was written by a newer version of the game (schema {version})";
-            if (version < 1) return "its schema is unknown";
-            if (Scalar(db, "SELECT count(*) FROM sqlite_master WHERE type='table' AND name='prefs';") == "0") return "its value table is missing";
+            System.IO.Directory.CreateDirectory(Folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return FromIo(e, $"the data folder cannot be created: {Folder}");
+        }
+        if (System.IO.Directory.Exists(Path)) return Because($"{Path} is a folder, not a profile file");
+
+        try
+        {
+            _lock = new FileStream(LockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException e) when (e.HResult == ErrnoWouldBlock)
+        {
+            return Because($"another copy of the game is running on {Folder}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return FromIo(e, $"the data folder is read-only: {Folder}");
+        }
+
+        var fault = ConnectVerified();
+        if (fault == null && !firstTime && !SameAsSeen(_db!))
+        {
+            _superseded = true;
+            fault = Because($"another copy of the game saved newer progress in {Path}; this run's changes are kept only until it ends");
+        }
+        if (fault != null) Release();
+        return fault;
+    }
+
+    /// <summary>Opens the profile for writing, moves a file that is not a usable profile aside, and makes sure the schema is whole.</summary>
+    private Fault? ConnectVerified()
+    {
+        SqliteConnection? db = null;
+        try
+        {
+            db = Connect(Path, SqliteOpenMode.ReadWriteCreate);
+            // SQLite quietly opens a file it may not write for reading only.
+            if (SQLitePCL.raw.sqlite3_db_readonly(db.Handle, "main") == 1)
+            {
+                db.Dispose();
+                return Because($"the profile is read-only: {Path}");
+            }
+            string? unusable;
+            try
+            {
+                // Judged before anything is written, so a file moved aside is byte for byte what was found.
+                unusable = Verdict(db);
+            }
+            catch (SqliteException e) when (IsContentError(e))
+            {
+                unusable = e.SqliteErrorCode == SqliteNotADb ? "it is not a database" : "the database is damaged";
+            }
+            if (unusable != null)
+            {
+                db.Dispose();
+                db = null;
+                SqliteConnection.ClearAllPools();
+                var target = MoveAside(Path);
+                MovedAside = target;
+                _log($"The profile at {Path} could not be opened ({unusable}); it was moved to {target} and a fresh profile was started.");
+                db = Connect(Path, SqliteOpenMode.ReadWriteCreate);
+            }
+            Exec(db, "PRAGMA journal_mode=WAL;");
+            Exec(db, "PRAGMA synchronous=NORMAL;");
+            CreateSchema(db);
+            _db = db;
             return null;
         }
         catch (SqliteException e)
         {
-            return e.SqliteErrorCode == 26 ? "it is not a database" : e.Message;
+            db?.Dispose();
+            return FromSqlite(e);
         }
-        finally
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            SqliteConnection.ClearAllPools();
+            db?.Dispose();
+            return FromIo(e, $"the data folder is read-only: {Folder}");
         }
+    }
+
+    private static SqliteConnection Connect(string path, SqliteOpenMode mode, bool immutable = false)
+    {
+        var source = immutable ? new Uri(path).AbsoluteUri + "?immutable=1" : path;
+        var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = source, Mode = mode, Pooling = false }.ToString());
+        try
+        {
+            db.Open();
+            Exec(db, "PRAGMA busy_timeout=2000;");
+        }
+        catch
+        {
+            db.Dispose();
+            throw;
+        }
+        return db;
+    }
+
+    private static bool IsContentError(SqliteException e) => e.SqliteErrorCode is SqliteNotADb or SqliteCorrupt;
+
+    /// <summary>Why an opened file is not usable as our store, or null if it is (or is empty, or a creation that never finished).</summary>
+    private static string? Verdict(SqliteConnection db)
+    {
+        if (!string.Equals(Scalar(db, "PRAGMA quick_check;"), "ok", StringComparison.OrdinalIgnoreCase)) return "the database is damaged";
+        var tables = Tables(db);
+        if (tables.Count == 0) return null; // an empty database becomes ours
+        if (!tables.Contains("meta"))
+            return "it is not a Strongpoint profile";
+        if (Scalar(db, "SELECT count(*) FROM meta;") == "0")
+        {
+            // Our two tables, no marker and no values: a creation cut short before the marker was written
+            // (older versions made the schema in separate steps). Finishing it loses nothing.
+            var onlyOurs = tables.All(t => t is "meta" or "prefs");
+            var noValues = !tables.Contains("prefs") || Scalar(db, "SELECT count(*) FROM prefs;") == "0";
+            return onlyOurs && noValues ? null : "it is not a Strongpoint profile";
+        }
+        if (Scalar(db, "SELECT value FROM meta WHERE key='app';") != AppMark) return "it is not a Strongpoint profile";
+        var version = int.TryParse(Scalar(db, "SELECT value FROM meta WHERE key='schema';"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : -1;
+        if (version > SchemaVersion) return $"it was written by a newer version of the game (schema {version})";
+        if (version < 1) return "its schema is unknown";
+        if (!tables.Contains("prefs")) return "its value table is missing";
+        return null;
+    }
+
+    private static HashSet<string> Tables(SqliteConnection db)
+    {
+        var names = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = "SELECT name FROM sqlite_master WHERE type='table';";
+        using var r = cmd.ExecuteReader();
+        while (r.Read()) names.Add(r.GetString(0));
+        return names;
     }
 
     private static string MoveAside(string path)
@@ -129,20 +259,89 @@ public sealed class SqlitePrefsStore : IPrefsStore, IDisposable
         return target;
     }
 
+    /// <summary>The schema and its marker in one transaction: a profile on disk is either absent or whole.</summary>
     private static void CreateSchema(SqliteConnection db)
     {
-        Exec(db, "CREATE TABLE IF NOT EXISTS meta (key TEXT PRIMARY KEY, value TEXT NOT NULL);");
-        Exec(db, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY, type INTEGER NOT NULL, ivalue INTEGER, fvalue REAL, svalue TEXT);");
+        if (Scalar(db, "SELECT count(*) FROM sqlite_master WHERE type='table' AND name IN ('meta','prefs');") == "2"
+            && Scalar(db, "SELECT count(*) FROM meta WHERE key IN ('app','schema');") == "2")
+            return; // whole already: a start writes nothing
+        using var tx = db.BeginTransaction();
         using var cmd = db.CreateCommand();
-        cmd.CommandText = "INSERT OR IGNORE INTO meta(key, value) VALUES ('app', $app), ('schema', $schema);";
+        cmd.Transaction = tx;
+        cmd.CommandText = "CREATE TABLE IF NOT EXISTS meta (key TEXT PRIMARY KEY, value TEXT NOT NULL);" +
+                          "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY, type INTEGER NOT NULL, ivalue INTEGER, fvalue REAL, svalue TEXT);" +
+                          "INSERT OR IGNORE INTO meta(key, value) VALUES ('app', $app), ('schema', $schema);";
         cmd.Parameters.AddWithValue("$app", AppMark);
         cmd.Parameters.AddWithValue("$schema", SchemaVersion.ToString(CultureInfo.InvariantCulture));
         cmd.ExecuteNonQuery();
+        tx.Commit();
     }
 
-    private void Load()
+    /// <summary>Lets go of the connection and the folder's lock.</summary>
+    private void Release()
     {
-        using var cmd = _db.CreateCommand();
+        _db?.Dispose();
+        _db = null;
+        _lock?.Dispose();
+        _lock = null;
+        SqliteConnection.ClearAllPools();
+    }
+
+    // ---------- reading without owning ----------
+
+    /// <summary>At a start without ownership: reads the profile as it is, read-only, so the game goes on with the player's values.</summary>
+    private void ReadWithoutOwning()
+    {
+        _seenOnDisk = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        if (!File.Exists(Path) || new FileInfo(Path).Length == 0) return;
+        string? failure = null;
+        // A WAL profile in a folder that cannot be written has no shared-memory file to read through;
+        // then it is read as an unchanging file, which no writer can be changing anyway.
+        foreach (var immutable in new[] { false, true })
+        {
+            try
+            {
+                using var db = Connect(Path, SqliteOpenMode.ReadOnly, immutable);
+                var unusable = Verdict(db);
+                if (unusable != null)
+                {
+                    _log($"The profile at {Path} is not usable ({unusable}); it is left as it is while it cannot be written, and the game starts from a fresh profile.");
+                    return;
+                }
+                var tables = Tables(db);
+                if (tables.Contains("prefs")) ReadValues(db, _values);
+                foreach (var (k, v) in _values) _seenOnDisk[k] = v;
+                return;
+            }
+            catch (SqliteException e) when (IsContentError(e))
+            {
+                _log($"The profile at {Path} is not usable ({e.Message}); it is left as it is while it cannot be written, and the game starts from a fresh profile.");
+                return;
+            }
+            catch (SqliteException e)
+            {
+                failure = e.Message;
+            }
+        }
+        // Unread, so unknown: saving must never write over it.
+        _seenOnDisk = null;
+        _log($"The profile at {Path} could not be read ({failure}); the game goes on from a fresh profile and will not write over the one on disk.");
+    }
+
+    /// <summary>Whether the profile on disk is still the one this run read (or, unread, whether there is none).</summary>
+    private bool SameAsSeen(SqliteConnection db)
+    {
+        var now = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        ReadValues(db, now);
+        var seen = _seenOnDisk ?? new Dictionary<string, PrefValue>();
+        return now.Count == seen.Count && now.All(p => seen.TryGetValue(p.Key, out var v) && v == p.Value);
+    }
+
+    private void LoadFrom(SqliteConnection db) => ReadValues(db, _values);
+
+    private static void ReadValues(SqliteConnection db, Dictionary<string, PrefValue> into)
+    {
+        using var cmd = db.CreateCommand();
         cmd.CommandText = "SELECT key, type, ivalue, fvalue, svalue FROM prefs;";
         using var r = cmd.ExecuteReader();
         while (r.Read())
@@ -154,9 +353,80 @@ public sealed class SqlitePrefsStore : IPrefsStore, IDisposable
                 PrefType.Float => PrefValue.Of(r.IsDBNull(3) ? 0f : (float)r.GetDouble(3)),
                 _ => PrefValue.Of(r.IsDBNull(4) ? "" : r.GetString(4)),
             };
-            _values[key] = value;
+            into[key] = value;
         }
     }
+
+    // ---------- the disk's state ----------
+
+    private Fault FromSqlite(SqliteException e) => e.SqliteErrorCode switch
+    {
+        SqliteFull => Because("the disk is full", Path),
+        // A full disk often shows first as a failed open or map of the shared-memory file.
+        SqliteIoErr or SqliteCantOpen when DiskAlmostFull() => Because("the disk is full", e.Message),
+        // The journal files live next to the profile, so a folder that takes no new files refuses too.
+        SqliteReadOnly or SqliteCantOpen or SqlitePerm when !FolderTakesFiles() => Because($"the data folder is read-only: {Folder}"),
+        SqliteReadOnly => Because($"the profile is read-only: {Path}"),
+        SqliteCantOpen or SqlitePerm => Because($"the profile cannot be opened for writing: {Path}", e.Message),
+        SqliteBusy or SqliteLocked => Because($"another program is using {Path}"),
+        SqliteIoErr => Because("the disk reported an error", e.Message),
+        _ => Because($"the profile {Path} could not be written", e.Message),
+    };
+
+    /// <summary>A refused file operation: no space and I/O errors by name, a refusal of permission (or a read-only disk) as <paramref name="refused"/>.</summary>
+    private static Fault FromIo(Exception e, string refused) => e switch
+    {
+        UnauthorizedAccessException => Because(refused),
+        { HResult: ErrnoReadOnlyFs } => Because(refused, "the disk is mounted read-only"),
+        { HResult: ErrnoNoSpace } => Because("the disk is full", e.Message),
+        { HResult: ErrnoIo } => Because("the disk reported an error", e.Message),
+        _ => Because(refused, e.Message),
+    };
+
+    private bool FolderTakesFiles()
+    {
+        var probe = System.IO.Path.Combine(Folder, ".write-test-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private bool DiskAlmostFull()
+    {
+        try
+        {
+            return new DriveInfo(System.IO.Directory.Exists(Folder) ? Folder : System.IO.Path.GetDirectoryName(Folder) ?? Folder).AvailableFreeSpace < 128 * 1024;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    private void Degrade(Fault fault)
+    {
+        _lastAttempt = Environment.TickCount64;
+        if (SaveProblem == fault.Screen) return;
+        SaveProblem = fault.Screen;
+        _problemWhy = fault.Why;
+        _log(fault.Detail + (_superseded ? "" : $" The game goes on; it tries again every {RetryInterval.TotalSeconds:0.#} s."));
+    }
+
+    private void Recovered()
+    {
+        if (SaveProblem == null) return;
+        SaveProblem = null;
+        _problemWhy = null;
+        _log($"The profile at {Path} is being saved again.");
+    }
+
+    // ---------- values ----------
 
     public bool TryGet(string key, out PrefValue value) => _values.TryGetValue(key, out value);
 
@@ -182,19 +452,58 @@ public sealed class SqlitePrefsStore : IPrefsStore, IDisposable
 
     public bool HasPendingWrites => _clearAll || _dirty.Count > 0;
 
-    /// <summary>Writes this frame's changes in one transaction.</summary>
+    /// <summary>
+    /// Writes this frame's changes in one transaction. While the disk refuses, the changes stay in memory
+    /// and are written with the next attempt that succeeds; a refused write never throws.
+    /// </summary>
     public void Flush()
     {
-        if (!HasPendingWrites) return;
-        using var tx = _db.BeginTransaction();
+        if (SaveProblem != null && Environment.TickCount64 - _lastAttempt < (long)RetryInterval.TotalMilliseconds) return;
+        TrySave();
+    }
+
+    /// <summary>Writes what is pending now, whatever the retry interval; false while it cannot.</summary>
+    public bool TrySave()
+    {
+        if (_superseded) return false;
+        if (_db == null)
+        {
+            var fault = TryOwn(firstTime: false);
+            if (fault != null)
+            {
+                Degrade(fault);
+                return false;
+            }
+        }
+        if (!HasPendingWrites)
+        {
+            Recovered();
+            return true;
+        }
+        try
+        {
+            Write(_db!);
+        }
+        catch (SqliteException e)
+        {
+            Degrade(FromSqlite(e));
+            return false;
+        }
+        Recovered();
+        return true;
+    }
+
+    private void Write(SqliteConnection db)
+    {
+        using var tx = db.BeginTransaction();
         if (_clearAll)
         {
-            using var clear = _db.CreateCommand();
+            using var clear = db.CreateCommand();
             clear.Transaction = tx;
             clear.CommandText = "DELETE FROM prefs;";
             clear.ExecuteNonQuery();
         }
-        using var upsert = _db.CreateCommand();
+        using var upsert = db.CreateCommand();
         upsert.Transaction = tx;
         upsert.CommandText = "INSERT INTO prefs(key, type, ivalue, fvalue, svalue) VALUES ($k, $t, $i, $f, $s) " +
                              "ON CONFLICT(key) DO UPDATE SET type=excluded.type, ivalue=excluded.ivalue, fvalue=excluded.fvalue, svalue=excluded.svalue;";
@@ -203,7 +512,7 @@ public sealed class SqlitePrefsStore : IPrefsStore, IDisposable
         var pi = upsert.Parameters.Add("$i", SqliteType.Integer);
         var pf = upsert.Parameters.Add("$f", SqliteType.Real);
         var ps = upsert.Parameters.Add("$s", SqliteType.Text);
-        using var delete = _db.CreateCommand();
+        using var delete = db.CreateCommand();
         delete.Transaction = tx;
         delete.CommandText = "DELETE FROM prefs WHERE key = $k;";
         var dk = delete.Parameters.Add("$k", SqliteType.Text);
@@ -231,15 +540,9 @@ public sealed class SqlitePrefsStore : IPrefsStore, IDisposable
 
     public void Dispose()
     {
-        try
-        {
-            Flush();
-        }
-        catch (SqliteException e)
-        {
-            _log("The profile could not be saved at quit: " + e.Message);
-        }
-        _db.Dispose();
+        if (HasPendingWrites && !TrySave())
+            _log($"The profile could not be saved at quit: {_problemWhy}. The changes of this run since the last save are lost.");
+        Release();
     }
 
     private static void Exec(SqliteConnection db, string sql)

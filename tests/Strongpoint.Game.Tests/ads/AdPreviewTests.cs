@@ -1,3 +1,4 @@
+using Strongpoint.Game.Scenes.Authoring;
 using Strongpoint.Game.Scenes;
 
 namespace Strongpoint.Game.Tests.Ads;

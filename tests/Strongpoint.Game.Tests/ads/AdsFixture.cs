@@ -28,6 +28,9 @@ internal sealed class AdsFixture : IDisposable
     public static AdsFixture Boot(AdNetwork[]? fill = null, AdMode mode = AdMode.TestMode, Action? profile = null, AdNetworkSettings? settings = null)
     {
         var g = GameHost.Boot("Menus", profile);
+        // The home screen takes its own reward flag every frame; these tests stand a consumer in for the
+        // screens, so the real one is put away and every flag waits for the test.
+        g.Host.Find("MainMenuScreen")?.SetActive(false);
         var serving = AdServing.Start(settings ?? AdNetworkSettings.Instant());
         if (fill != null)
             foreach (var n in Enum.GetValues<AdNetwork>()) serving.Test.AlwaysFill(n, fill.Contains(n));

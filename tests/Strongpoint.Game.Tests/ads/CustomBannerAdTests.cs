@@ -43,7 +43,7 @@ public class CustomBannerAdTests
     {
         using var g = GameHost.Boot("Menus");
         var games = HouseAdCatalog.Load().games;
-        var banner = CustomBannerAd.Build(Strongpoint.Game.Shell.Ui.Canvas("PromoCanvas", 10).transform, games);
+        var banner = CustomBannerAd.Build(Strongpoint.Engine.Ui.Canvas("PromoCanvas", 10).transform, games);
         g.Step();
         g.Click("DownloadButton");
         Assert.Equal([games[Shown(banner)].storeUrl], g.Services.OpenedUrls);

@@ -1,4 +1,5 @@
 using Strongpoint.Game.Scenes.Levels;
+using Strongpoint.Kit;
 
 namespace Strongpoint.Game.Tests.Campaign;
 
@@ -53,6 +54,39 @@ public class LevelLayoutTests
         Assert.Contains(message, e.Problem, StringComparison.Ordinal);
     }
 
+    private const string Arena = """
+    {
+      "palette": "docks",
+      "arena": {
+        "size": [20, 4, 10], "teamSize": 1, "sideOneLooks": ["bot_at0"], "sideTwoLooks": ["bot_t0"],
+        "sideOne": [ { "at": [-8, 0, 0], "yaw": 90 } ], "sideTwo": [ { "at": [8, 0, 0], "yaw": -90 } ],
+        "camera": { "at": [0, 20, -20], "lookAt": [0, 0, 0] }
+      },
+      "props": [ { "prop": "wall", "at": [0, 0, 5], "size": [20, 3, 0.5], "windows": 2 } ]
+    }
+    """;
+
+    [Theory]
+    [InlineData("", "")]
+    [InlineData("\"at\": [8, 0, 0]", "\"at\": [12, 0, 0]", "arena.sideTwo[0].at: lies outside the arena")]
+    [InlineData("\"sideOneLooks\": [\"bot_at0\"]", "\"sideOneLooks\": [\"bot_zz\"]", "arena.sideOneLooks[0].look: there is no look 'bot_zz'")]
+    [InlineData("\"prop\": \"wall\"", "\"prop\": \"crate\"", "props[0].windows: only a wall has windows")]
+    public void An_arena_needs_no_route_and_its_teams_are_checked(string find, string replace, string message = "")
+    {
+        using var g = GameHost.Boot("Menus");
+        var text = find.Length == 0 ? Arena : Arena.Replace(find, replace, StringComparison.Ordinal);
+        Assert.NotEqual(find.Length == 0, Arena != text);
+        if (message.Length == 0)
+        {
+            var l = LevelLayout.Parse(text, "levels/sandbox/a.json");
+            Assert.False(l.Walked());
+            Assert.Empty(l.route);
+            return;
+        }
+        var e = Assert.Throws<ContentException>(() => LevelLayout.Parse(text, "levels/sandbox/a.json"));
+        Assert.Contains(message, e.Problem, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Malformed_text_names_the_line()
     {
@@ -73,7 +107,7 @@ public class LevelLayoutTests
     public void Props_stand_on_the_ground_at_their_size_and_are_solid(string kind)
     {
         using var g = GameHost.Boot("Menus");
-        var prop = LevelProps.Build(new PropLayout { prop = kind, at = [0, 0, 0] }, LevelPalette.Desert, new GameObject("Props").transform, 3);
+        var prop = LevelProps.Build(new PropLayout { prop = kind, at = [0, 0, 0] }, LevelPalette.Named("desert"), new GameObject("Props").transform, 3);
         var mesh = prop.GetComponent<MeshRenderer>()!.mesh!;
         var size = LevelProps.DefaultSize(kind);
         Assert.InRange(mesh.bounds.min.Y, -0.02f, 0.02f);

@@ -25,7 +25,7 @@ public sealed class LevelRun : IDisposable
     /// before it hands itself to the controller; <paramref name="profile"/> writes keys first. With
     /// <paramref name="after"/> the engine opens that scene first and goes on to the story line from it.
     /// </summary>
-    public static LevelRun Start(int story, int level, Action? profile = null, Action<LevelManager>? designer = null, bool withAds = false, bool adsFill = false, string? after = null)
+    public static LevelRun Start(int story, int level, Action? profile = null, Action<LevelManager>? designer = null, bool withAds = false, bool adsFill = false, string? after = null, int seed = 1)
     {
         var scene = story == 1 ? BuildList.StoryOne : BuildList.StoryTwo;
         var g = GameHost.Boot(after ?? scene, () =>
@@ -44,7 +44,7 @@ public sealed class LevelRun : IDisposable
             PlayerPrefsManager.SetCash(100);
             PlayerPrefsManager.SetPlayerName("Agent");
             profile?.Invoke();
-        });
+        }, seed);
         if (after != null)
         {
             g.Step(30);

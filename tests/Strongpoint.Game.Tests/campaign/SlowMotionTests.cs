@@ -75,4 +75,19 @@ public class SlowMotionTests
         run.G.Host.TapKey(KeyCode.Q);
         Assert.Equal(0.4f, Time.timeScale);
     }
+
+    [Fact]
+    public void Slow_motion_never_starts_behind_the_time_over_screen()
+    {
+        using var run = LevelRun.Start(2, 1, designer: m => { m.minutes = 0; m.seconds = 3; });
+        run.StartPlay();
+        Assert.True(run.RunUntil(() => run.IsShown("LevelFailScreen"), 60 * 10));
+        Assert.Equal(1f, Time.timeScale);
+        // Long enough for any wait of the button to have passed.
+        run.StepSeconds(run.Controller.sloMo!.timeForWait + 1f);
+        run.G.Host.TapKey(KeyCode.Q);
+        run.Step();
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(run.Controller.sloMo.startAbility);
+    }
 }

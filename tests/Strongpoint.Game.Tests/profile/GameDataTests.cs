@@ -23,7 +23,7 @@ public sealed class GameDataTests : IDisposable
     public void The_shipped_data_passes_and_the_tool_says_so_in_one_line()
     {
         var output = new StringWriter();
-        var code = GameDataCommand.Run([Shipped], output, new StringWriter());
+        var code = ContentCheckCommand.Run([Shipped], output, new StringWriter());
         Assert.Equal(0, code);
         var line = Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.EndsWith("OK (15 + 10 levels, 6 + 5 characters, 3 + 3 bots, 12 guns)", line.TrimEnd());
@@ -118,7 +118,7 @@ public sealed class GameDataTests : IDisposable
     {
         var path = WriteFixture(Edit(ReadShipped(), edit));
         var output = new StringWriter();
-        var code = GameDataCommand.Run([path], output, new StringWriter());
+        var code = ContentCheckCommand.Run([path], output, new StringWriter());
         Assert.Equal(1, code);
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd()).ToList();
         Assert.Contains(lines, l => l.StartsWith(path + ": ", StringComparison.Ordinal) && l.Contains(expected, StringComparison.Ordinal));
@@ -128,11 +128,11 @@ public sealed class GameDataTests : IDisposable
     public void A_file_that_is_not_json_is_refused_with_its_line()
     {
         var output = new StringWriter();
-        Assert.Equal(1, GameDataCommand.Run([Fixture("truncated.json")], output, new StringWriter()));
+        Assert.Equal(1, ContentCheckCommand.Run([Fixture("truncated.json")], output, new StringWriter()));
         Assert.Contains("truncated.json: it is not valid JSON at levelCash_StoryOne[3] (line 4): '2' is invalid after a value. Expected either ','", output.ToString(), StringComparison.Ordinal);
-        Assert.Equal(1, GameDataCommand.Run([Path.Combine(Path.GetTempPath(), "no-such-gamedata.json")], output, new StringWriter()));
+        Assert.Equal(1, ContentCheckCommand.Run([Path.Combine(Path.GetTempPath(), "no-such-gamedata.json")], output, new StringWriter()));
         Assert.Contains("no-such-gamedata.json: the file is missing", output.ToString(), StringComparison.Ordinal);
-        Assert.Equal(2, GameDataCommand.Run(["a.json", "b.json"], new StringWriter(), new StringWriter()));
+        Assert.Equal(2, ContentCheckCommand.Run(["a.json", "b.json"], new StringWriter(), new StringWriter()));
     }
 
     [Fact]
@@ -140,7 +140,8 @@ public sealed class GameDataTests : IDisposable
     {
         var root = Path.Combine(Path.GetTempPath(), "strongpoint-data-" + Guid.NewGuid().ToString("N"));
         _temp.Add(root);
-        Directory.CreateDirectory(root);
+        // Every other content file as shipped, so the game data is the only thing broken.
+        CopyFolder(Path.GetDirectoryName(Shipped)!, root);
         var data = Edit(Edit(ReadShipped(), "cut gunPrice 11"), "clear pvPAIAntiTerroristCharacters");
         File.WriteAllText(Path.Combine(root, GameData.File), data.ToJsonString());
         var e = Assert.Throws<ContentException>(() => GameBoot.Start(new GameConfig { ContentRoot = root }));
@@ -152,6 +153,16 @@ public sealed class GameDataTests : IDisposable
     }
 
     // ---------- fixtures ----------
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, f));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(f, target);
+        }
+    }
 
     private static JsonNode ReadShipped()
         => JsonNode.Parse(File.ReadAllText(Shipped), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })!;

@@ -89,6 +89,25 @@ public sealed class SqlitePrefsStoreTests : IDisposable
         s.Flush();
     }
 
+    [Theory]
+    [InlineData("CREATE TABLE meta (key TEXT PRIMARY KEY, value TEXT NOT NULL);")]
+    [InlineData("CREATE TABLE meta (key TEXT PRIMARY KEY, value TEXT NOT NULL); CREATE TABLE prefs (key TEXT PRIMARY KEY, type INTEGER NOT NULL, ivalue INTEGER, fvalue REAL, svalue TEXT);")]
+    public void A_creation_cut_short_before_its_marker_is_finished_not_moved_aside(string leftBehind)
+    {
+        Directory.CreateDirectory(_dir);
+        Sql(Path.Combine(_dir, SqlitePrefsStore.FileName), leftBehind);
+        using (var s = Open())
+        {
+            Assert.Null(s.MovedAside);
+            Assert.Null(s.SaveProblem);
+            Assert.Empty(_log);
+            s.Set("Cash", PrefValue.Of(100));
+        }
+        using var again = Open();
+        Assert.Equal(100, again.Snapshot()["Cash"].i);
+        Assert.Empty(Directory.EnumerateFiles(_dir, "*.unreadable-*"));
+    }
+
     [Fact]
     public void A_killed_writer_never_leaves_a_broken_store_or_loses_a_committed_frame()
     {

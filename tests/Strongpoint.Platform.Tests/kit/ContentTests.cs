@@ -27,8 +27,7 @@ public sealed class ContentTests : IDisposable
     [InlineData("{\"looks\":[{\"id\":\"at0\",\"side\":\"Terrorists\",\"skin\":\"#101010\",\"top\":\"#000000\",\"bottom\":\"#000000\"}]}", "look 'at1' is missing")]
     public void A_broken_looks_file_names_the_file_the_entry_and_the_fault(string json, string expected)
     {
-        var file = System.Text.Json.JsonSerializer.Deserialize<LookCatalog.LooksFile>(json, Content.JsonOptions)!;
-        var e = Assert.Throws<ContentException>(() => LookCatalog.Parse(file));
+        var e = Assert.Throws<ContentException>(() => LookCatalog.Parse(json));
         Assert.StartsWith("kit/looks.json: ", e.Message);
         Assert.Contains(expected, e.Message);
     }
@@ -52,15 +51,16 @@ public sealed class ContentTests : IDisposable
     [Fact]
     public void A_broken_weapons_file_names_the_gun()
     {
-        var file = new WeaponCatalog.WeaponsFile { weapons = Enumerable.Range(0, 12).Select(i => new WeaponCatalog.WeaponEntry
+        var guns = Enumerable.Range(0, 12).Select(i => new Dictionary<string, object>
         {
-            name = "Gun" + i, look = "rifle", soundClass = "rifle", damage = 10, fireRate = 5, magazine = 10, reserve = 10, reloadTime = 1, range = 50,
-        }).ToList() };
-        file.weapons[5].look = "bazooka";
-        var e = Assert.Throws<ContentException>(() => WeaponCatalog.Parse(file));
+            ["name"] = "Gun" + i, ["look"] = "rifle", ["soundClass"] = "rifle", ["damage"] = 10, ["fireRate"] = 5, ["magazine"] = 10, ["reserve"] = 10, ["reloadTime"] = 1, ["range"] = 50,
+        }).ToList();
+        string File() => System.Text.Json.JsonSerializer.Serialize(new { weapons = guns });
+        guns[5]["look"] = "bazooka";
+        var e = Assert.Throws<ContentException>(() => WeaponCatalog.Parse(File()));
         Assert.Equal("kit/weapons.json: gun 5 'Gun5': \"look\" 'bazooka' is not one of " + string.Join(", ", GunModels.Looks), e.Message);
-        file.weapons.RemoveAt(0);
-        Assert.Contains("it lists 11 guns", Assert.Throws<ContentException>(() => WeaponCatalog.Parse(file)).Message);
+        guns.RemoveAt(0);
+        Assert.Contains("it lists 11 guns", Assert.Throws<ContentException>(() => WeaponCatalog.Parse(File())).Message);
     }
 
     [Fact]

@@ -166,7 +166,7 @@ public sealed class CutSceneAndMenuTests : IDisposable
         var cam = _w.World.Build(() => new GameObject("ShowcaseCamera").AddComponent<OrbitCamera>());
         _w.World.Build(() =>
         {
-            var canvas = KitUi.Canvas("Canvas", 0);
+            var canvas = Ui.Canvas("Canvas", 0);
             var b = new GameObject("NextButton", canvas.transform);
             b.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(200, 80));
             b.AddComponent<Image>();

@@ -15,7 +15,7 @@ public sealed class HudTests : IDisposable
             var camGo = new GameObject("Camera");
             camGo.AddComponent<Camera>();
             camGo.AddComponent<FollowCamera>().target = player.GetComponent<CharacterMotor>();
-            return KitHud.Create(KitUi.Canvas("Gameplay", 0).transform);
+            return KitHud.Create(Ui.Canvas("Gameplay", 0).transform);
         });
         hud.SetCharacter(player);
         return (hud, player);

@@ -98,7 +98,7 @@ public sealed class PlayerTests : IDisposable
         var pressed = 0;
         _w.World.Build(() =>
         {
-            var canvas = KitUi.Canvas("Hud", 0);
+            var canvas = Ui.Canvas("Hud", 0);
             var b = new GameObject("PauseButton", canvas.transform);
             b.AddComponent<RectTransform>().Place(new Vector2(1, 0), new Vector2(64, 64), new Vector2(-16, 16));
             b.AddComponent<Image>();

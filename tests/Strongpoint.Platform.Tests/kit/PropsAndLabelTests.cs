@@ -11,16 +11,16 @@ public sealed class PropsAndLabelTests : IDisposable
 
     private static GameObject Make(string kind)
     {
-        var p = LevelPalette.Desert;
+        var p = LevelPalette.Named("desert");
         return kind switch
         {
-            "crate" => LevelProps.Crate(null, Vector3.Zero, 1.1f, 0, p.wood, p.woodDark),
-            "sandbags" => LevelProps.SandbagWall(null, Vector3.Zero, 3f, 0, p.sandbag, 4),
-            "barrier" => LevelProps.Barrier(null, Vector3.Zero, 3f, 0, p.concrete),
-            "block" => LevelProps.Block(null, Vector3.Zero, new Vector3(2, 1.1f, 1), 0, p.concrete),
-            "barrel" => LevelProps.Barrel(null, Vector3.Zero, p.hazard, explosive: true),
-            "wall" => LevelProps.Wall(null, Vector3.Zero, new Vector3(6, 3, 0.4f), 0, p.wall, p.trim, windows: 2),
-            _ => LevelProps.Container(null, Vector3.Zero, 0, p.metal),
+            "crate" => LevelProps.Build(new PropLayout { prop = "crate", at = [0, 0, 0], size = [1.1f, 1.1f, 1.1f] }, p, null, 1),
+            "sandbags" => LevelProps.Build(new PropLayout { prop = "sandbags", at = [0, 0, 0], size = [3.1f, 1.26f, 0.62f] }, p, null, 1),
+            "barrier" => LevelProps.Build(new PropLayout { prop = "barrier", at = [0, 0, 0], size = [3f, 1.16f, 0.6f] }, p, null, 1),
+            "block" => LevelProps.Build(new PropLayout { prop = "block", at = [0, 0, 0], size = [2, 1.1f, 1] }, p, null, 1),
+            "barrel" => LevelProps.ExplosiveBarrel(p),
+            "wall" => LevelProps.Build(new PropLayout { prop = "wall", at = [0, 0, 0], size = [6, 3, 0.4f], windows = 2 }, p, null, 1),
+            _ => LevelProps.Build(new PropLayout { prop = "container", at = [0, 0, 0] }, p, null, 1),
         };
     }
 
@@ -83,8 +83,8 @@ public sealed class PropsAndLabelTests : IDisposable
         var e = foe.GetComponent<NameLabel>()!;
         Assert.True(f.isShown);
         Assert.True(e.isShown);
-        Assert.Equal(KitPalette.TeamBlue.WithAlpha(1f), f.text!.color);
-        Assert.Equal(KitPalette.TeamRed.WithAlpha(1f), e.text!.color);
+        Assert.Equal(Palette.TeamBlue.WithAlpha(1f), f.text!.color);
+        Assert.Equal(Palette.TeamRed.WithAlpha(1f), e.text!.color);
         Assert.Equal("Foe", e.text.text);
         Assert.False(hidden.GetComponent<NameLabel>()!.isShown);
         // The foe's label sits above the foe on screen: right of the friend's, since the foe stands to the right.

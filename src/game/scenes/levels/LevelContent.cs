@@ -50,9 +50,7 @@ public sealed class LevelContent : MonoBehaviour
         var manager = level.GetComponent<LevelManager>()!;
         var script = level.GetComponent<LevelProgress>()!;
 
-        var geometry = new GameObject("Geometry", level.transform);
-        LevelProps.Build(new PropLayout { prop = "ground", at = [0, 0, 0] }, palette, geometry.transform, 1);
-        for (var i = 0; i < layout.props.Count; i++) LevelProps.Build(layout.props[i], palette, geometry.transform, i + 7);
+        BuildSet(layout, palette, new GameObject("Geometry", level.transform).transform);
 
         // The start point carries the route: the list of waypoints the player's character walks.
         var start = new GameObject("PlayerStart", level.transform);
@@ -91,6 +89,13 @@ public sealed class LevelContent : MonoBehaviour
         LevelEffects.Build(level, layout, palette, script, route);
 
         if (layout.cutScene is { } cut) BuildCutScene(level, manager, cut, palette);
+    }
+
+    /// <summary>The level's set: its ground and props in its palette, placed in <paramref name="parent"/>.</summary>
+    public static void BuildSet(LevelLayout layout, LevelPalette palette, Transform parent)
+    {
+        LevelProps.Build(layout.Ground(), palette, parent, 1);
+        for (var i = 0; i < layout.props.Count; i++) LevelProps.Build(layout.props[i], palette, parent, i + 7);
     }
 
     private static void BuildCutScene(GameObject level, LevelManager manager, CutSceneLayout cut, LevelPalette palette)

@@ -1,3 +1,5 @@
+using Strongpoint.Kit;
+
 namespace Strongpoint.Game.Scenes.Levels;
 
 /// <summary>
@@ -8,44 +10,43 @@ public static class LevelEffectsLayout
 {
     public static readonly IReadOnlyList<string> ChargeKinds = ["barrel", "fuelTank", "gasCylinder"];
 
-    /// <summary>The first fault in these parts of the layout, or null.</summary>
-    public static string? Check(LevelLayout l)
+    /// <summary>Every fault in these parts of the layout, each written "place: rule".</summary>
+    public static IEnumerable<string> Problems(LevelLayout l)
     {
-        if (l.survival is { } s && CheckSurvival(l, s) is { } survival) return survival;
+        if (l.survival is { } s && CheckSurvival(l, s) is { } survival) yield return survival;
         for (var i = 0; i < l.explosives.Count; i++)
         {
             var e = l.explosives[i];
-            if (!ChargeKinds.Contains(e.kind)) return $"explosives[{i}].kind: '{e.kind}' is not one of {string.Join(", ", ChargeKinds)}";
-            if (Vec($"explosives[{i}].at", e.at) is { } ea) return ea;
+            if (!ChargeKinds.Contains(e.kind)) yield return $"explosives[{i}].kind: '{e.kind}' is not one of {string.Join(", ", ChargeKinds)}";
+            if (Vec($"explosives[{i}].at", e.at) is { } ea) yield return ea;
             if (e.group < 0 || e.group >= l.groups.Count)
-                return $"explosives[{i}].group: there is no group {e.group}; the level has {l.groups.Count}";
-            if (e.radius is <= 0) return $"explosives[{i}].radius: must be above 0";
+                yield return $"explosives[{i}].group: there is no group {e.group}; the level has {l.groups.Count}";
+            if (e.radius is <= 0) yield return $"explosives[{i}].radius: must be above 0";
         }
         for (var i = 0; i < l.grenadeZones.Count; i++)
         {
             var z = l.grenadeZones[i];
-            if (!ChargeKinds.Contains(z.kind)) return $"grenadeZones[{i}].kind: '{z.kind}' is not one of {string.Join(", ", ChargeKinds)}";
-            if (Vec($"grenadeZones[{i}].at", z.at) is { } za) return za;
-            if (z.radius is <= 0) return $"grenadeZones[{i}].radius: must be above 0";
+            if (!ChargeKinds.Contains(z.kind)) yield return $"grenadeZones[{i}].kind: '{z.kind}' is not one of {string.Join(", ", ChargeKinds)}";
+            if (Vec($"grenadeZones[{i}].at", z.at) is { } za) yield return za;
+            if (z.radius is <= 0) yield return $"grenadeZones[{i}].radius: must be above 0";
         }
         for (var i = 0; i < l.police.Count; i++)
         {
             var p = l.police[i];
-            if (Vec($"police[{i}].at", p.at) is { } pa) return pa;
-            if (Vec($"police[{i}].target", p.target) is { } pt) return pt;
-            if (!(p.damage > 0 && p.damage <= 1)) return $"police[{i}].damage: must be above 0 and at most 1 (the whole bar)";
+            if (Vec($"police[{i}].at", p.at) is { } pa) yield return pa;
+            if (Vec($"police[{i}].target", p.target) is { } pt) yield return pt;
+            if (!(p.damage > 0 && p.damage <= 1)) yield return $"police[{i}].damage: must be above 0 and at most 1 (the whole bar)";
         }
         for (var v = 0; v < l.patches.Count; v++)
             for (var i = 0; i < l.patches[v].Count; i++)
             {
                 var p = l.patches[v][i];
-                if (!LevelProps.Kinds.Contains(p.prop)) return $"patches[{v}][{i}].prop: '{p.prop}' is not one of {string.Join(", ", LevelProps.Kinds)}";
-                if (Vec($"patches[{v}][{i}].at", p.at) is { } pa) return pa;
+                if (!LevelProps.Kinds.Contains(p.prop)) yield return $"patches[{v}][{i}].prop: '{p.prop}' is not one of {string.Join(", ", LevelProps.Kinds)}";
+                if (Vec($"patches[{v}][{i}].at", p.at) is { } pa) yield return pa;
             }
         if (l.patches.Count > 0 && (l.patch < 0 || l.patch >= l.patches.Count))
-            return $"patch: there is no variant {l.patch}; the level has {l.patches.Count}";
-        if (l.patches.Count == 0 && l.patch != 0) return "patch: the level has no variants to choose from";
-        return null;
+            yield return $"patch: there is no variant {l.patch}; the level has {l.patches.Count}";
+        if (l.patches.Count == 0 && l.patch != 0) yield return "patch: the level has no variants to choose from";
     }
 
     private static string? CheckSurvival(LevelLayout l, SurvivalLayout s)

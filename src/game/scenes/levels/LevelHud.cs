@@ -1,4 +1,5 @@
 using Strongpoint.Game.Campaign;
+using Strongpoint.Game.Campaign.Hud;
 using Strongpoint.Game.Shell;
 using Strongpoint.Kit;
 
@@ -77,8 +78,7 @@ public static class LevelHud
         info.gameObject.SetActive(false);
         gsm.infoText = info;
 
-        var pause = Ui.Button("PauseButton", play.transform, "", gsm.PauseGame, ButtonStyle.Secondary, icon: "pause");
-        pause.gameObject.Rt().Place(Ui.TopRight, new Vector2(56, 56), new Vector2(-Palette.Margin, Palette.Margin));
+        var pause = Placed(Ui.Button("PauseButton", play.transform, "", gsm.PauseGame, ButtonStyle.Secondary, icon: "pause"), Ui.TopRight, new Vector2(56, 56), new Vector2(-Palette.Margin, Palette.Margin));
         pause.isCancel = true;
         gsm.pauseButton = pause.gameObject;
 
@@ -163,15 +163,13 @@ public static class LevelHud
         panel.gameData = gsm.gameData;
         card.AddComponent<CurrentMission>().panel = panel;
 
-        var playButton = Ui.Button("PlayButton", card.transform, "Play", null, ButtonStyle.Primary, icon: "play");
-        playButton.gameObject.Rt().Place(Ui.BottomRight, new Vector2(180, Palette.ButtonHeight), new Vector2(-24, -20));
+        var playButton = Placed(Ui.Button("PlayButton", card.transform, "Play", null, ButtonStyle.Primary, icon: "play"), Ui.BottomRight, new Vector2(180, Palette.ButtonHeight), new Vector2(-24, -20));
         playButton.onClick.AddListener(gsm.PlayClick);
         playButton.onClick.AddListener(gsm.OkButton);
         playButton.gameObject.SetActive(false);
         gsm.playButton = playButton.gameObject;
 
-        var skipButton = Ui.Button("SkipButton", card.transform, "Skip", null, ButtonStyle.Secondary, icon: "arrow-right");
-        skipButton.gameObject.Rt().Place(Ui.BottomRight, new Vector2(180, Palette.ButtonHeight), new Vector2(-24, -20));
+        var skipButton = Placed(Ui.Button("SkipButton", card.transform, "Skip", null, ButtonStyle.Secondary, icon: "arrow-right"), Ui.BottomRight, new Vector2(180, Palette.ButtonHeight), new Vector2(-24, -20));
         skipButton.isCancel = true;
         skipButton.onClick.AddListener(gsm.PlayClick);
         skipButton.onClick.AddListener(gsm.SkipCutScene);
@@ -187,10 +185,7 @@ public static class LevelHud
 
     private static void BuildPause(GameStateManager gsm, Transform canvas)
     {
-        var screen = Ui.Shade("PauseScreen", canvas);
-        screen.GetComponent<Image>()!.raycastTarget = true;
-        var card = Ui.Panel("PauseCard", screen.transform);
-        card.Rt().Place(Ui.Center, new Vector2(640, 600));
+        var (screen, card) = ShadedCard("PauseScreen", "PauseCard", canvas, new Vector2(640, 600));
         Ui.Text("PauseTitle", card.transform, "PAUSED", Palette.Title, Palette.Text, style: FontStyle.Bold)
             .rectTransform.Place(Ui.Top, new Vector2(560, 56), new Vector2(0, 20));
 
@@ -222,12 +217,7 @@ public static class LevelHud
         var resume = Ui.Button("ResumeButton", buttons.transform, "Resume", gsm.ResumeGame, ButtonStyle.Primary, icon: "play");
         resume.isCancel = true;
         resume.gameObject.Rt().Place(Ui.Top, new Vector2(560, Palette.ButtonHeight));
-        var retry = Ui.Button("PauseRetryButton", buttons.transform, "Retry", gsm.RetryButton);
-        retry.gameObject.Rt().Place(Ui.BottomLeft, new Vector2(178, Palette.ButtonHeight));
-        var levels = Ui.Button("PauseLevelsButton", buttons.transform, "Levels", gsm.LevelsButton);
-        levels.gameObject.Rt().Place(Ui.Bottom, new Vector2(178, Palette.ButtonHeight));
-        var menu = Ui.Button("PauseMainMenuButton", buttons.transform, "Main Menu", gsm.MainMenuButton);
-        menu.gameObject.Rt().Place(Ui.BottomRight, new Vector2(178, Palette.ButtonHeight));
+        LeaveButtons(gsm, buttons.transform, "Pause", 178);
 
         screen.SetActive(false);
         gsm.gamePauseScreen = screen;
@@ -240,32 +230,21 @@ public static class LevelHud
 
     private static void BuildFail(GameStateManager gsm, Transform canvas)
     {
-        var screen = Ui.Shade("LevelFailScreen", canvas);
-        screen.GetComponent<Image>()!.raycastTarget = true;
-        var card = Ui.Panel("FailCard", screen.transform);
-        card.Rt().Place(Ui.Center, new Vector2(640, 460));
+        var (screen, card) = ShadedCard("LevelFailScreen", "FailCard", canvas, new Vector2(640, 460));
         Ui.Text("FailTitle", card.transform, "MISSION FAILED", Palette.Title, Palette.Destructive, style: FontStyle.Bold)
             .rectTransform.Place(Ui.Top, new Vector2(580, 56), new Vector2(0, 24));
         var timesUp = Ui.Text("TimesUpText", card.transform, GameStateManager.TimeOverText, Palette.Heading, Palette.Primary, style: FontStyle.Bold);
         timesUp.rectTransform.Place(Ui.Top, new Vector2(580, 40), new Vector2(0, 84));
         gsm.timesUpText = timesUp;
 
-        var offer = Ui.Panel("SkipLevelOffer", card.transform, Palette.Secondary.WithAlpha(0.5f));
-        offer.Rt().Place(Ui.Top, new Vector2(580, 120), new Vector2(0, 140));
-        Ui.Text("SkipLevelOfferText", offer.transform, "Stuck here? Watch a video and skip to the next level.", Palette.Body, Palette.Text, TextAnchor.MiddleLeft)
-            .rectTransform.Stretch(20, 0, 220, 0);
-        var skip = Ui.Button("SkipLevelButton", offer.transform, "Skip level", gsm.SkipLevelWatchVideo, ButtonStyle.Primary, icon: "play");
-        skip.gameObject.Rt().Place(Ui.Right, new Vector2(190, Palette.ButtonHeight), new Vector2(-20, 0));
+        var (offer, _) = VideoOffer("SkipLevel", card.transform, new Vector2(580, 120), 140, "Stuck here? Watch a video and skip to the next level.",
+            "Skip level", gsm.SkipLevelWatchVideo, "play");
         gsm.skipLevel = offer;
 
         var buttons = Ui.Node("FailButtons", card.transform);
         buttons.Rt().Place(Ui.Bottom, new Vector2(580, 124), new Vector2(0, -24));
-        var retry = Ui.Button("FailRetryButton", buttons.transform, "Retry", gsm.RetryButton, ButtonStyle.Primary);
-        retry.gameObject.Rt().Place(Ui.Top, new Vector2(580, Palette.ButtonHeight));
-        var levels = Ui.Button("FailLevelsButton", buttons.transform, "Levels", gsm.LevelsButton);
-        levels.gameObject.Rt().Place(Ui.BottomLeft, new Vector2(284, Palette.ButtonHeight));
-        var menu = Ui.Button("FailMainMenuButton", buttons.transform, "Main Menu", gsm.MainMenuButton);
-        menu.gameObject.Rt().Place(Ui.BottomRight, new Vector2(284, Palette.ButtonHeight));
+        Placed(Ui.Button("FailRetryButton", buttons.transform, "Retry", gsm.RetryButton, ButtonStyle.Primary), Ui.Top, new Vector2(580, Palette.ButtonHeight));
+        LeaveButtons(gsm, buttons.transform, "Fail", 284, retry: false);
 
         screen.SetActive(false);
         gsm.levelFailScreen = screen;
@@ -275,10 +254,7 @@ public static class LevelHud
 
     private static void BuildWin(GameStateManager gsm, Transform canvas)
     {
-        var screen = Ui.Shade("LevelCompletedScreen", canvas);
-        screen.GetComponent<Image>()!.raycastTarget = true;
-        var card = Ui.Panel("WinCard", screen.transform);
-        card.Rt().Place(Ui.Center, new Vector2(640, 480));
+        var (screen, card) = ShadedCard("LevelCompletedScreen", "WinCard", canvas, new Vector2(640, 480));
         Ui.Text("WinTitle", card.transform, "MISSION COMPLETE", Palette.Title, Palette.Primary, style: FontStyle.Bold)
             .rectTransform.Place(Ui.Top, new Vector2(580, 56), new Vector2(0, 24));
 
@@ -290,12 +266,8 @@ public static class LevelHud
         cash.rectTransform.Stretch(136, 0, 0, 0);
         gsm.currentEarnedCash = cash;
 
-        var offer = Ui.Panel("DoubleRewardOffer", card.transform, Palette.Secondary.WithAlpha(0.5f));
-        offer.Rt().Place(Ui.Top, new Vector2(580, 110), new Vector2(0, 166));
-        Ui.Text("DoubleRewardOfferText", offer.transform, "Watch a video to double your reward.", Palette.Body, Palette.Text, TextAnchor.MiddleLeft)
-            .rectTransform.Stretch(20, 0, 220, 0);
-        var doubleButton = Ui.Button("DoubleRewardButton", offer.transform, "Double it", gsm.DoubleRewardVideo, ButtonStyle.Primary, icon: "coin");
-        doubleButton.gameObject.Rt().Place(Ui.Right, new Vector2(190, Palette.ButtonHeight), new Vector2(-20, 0));
+        var (offer, doubleButton) = VideoOffer("DoubleReward", card.transform, new Vector2(580, 110), 166, "Watch a video to double your reward.",
+            "Double it", gsm.DoubleRewardVideo, "coin");
         gsm.doubleReward = offer;
         gsm.doubleRewardBtn = doubleButton.gameObject;
 
@@ -305,14 +277,8 @@ public static class LevelHud
 
         var buttons = Ui.Node("WinButtons", card.transform);
         buttons.Rt().Place(Ui.Bottom, new Vector2(580, 124), new Vector2(0, -24));
-        var next = Ui.Button("NextButton", buttons.transform, "Next", gsm.NextButton, ButtonStyle.Primary, icon: "arrow-right");
-        next.gameObject.Rt().Place(Ui.Top, new Vector2(580, Palette.ButtonHeight));
-        var retry = Ui.Button("WinRetryButton", buttons.transform, "Retry", gsm.RetryButton);
-        retry.gameObject.Rt().Place(Ui.BottomLeft, new Vector2(184, Palette.ButtonHeight));
-        var levels = Ui.Button("WinLevelsButton", buttons.transform, "Levels", gsm.LevelsButton);
-        levels.gameObject.Rt().Place(Ui.Bottom, new Vector2(184, Palette.ButtonHeight));
-        var menu = Ui.Button("WinMainMenuButton", buttons.transform, "Main Menu", gsm.MainMenuButton);
-        menu.gameObject.Rt().Place(Ui.BottomRight, new Vector2(184, Palette.ButtonHeight));
+        Placed(Ui.Button("NextButton", buttons.transform, "Next", gsm.NextButton, ButtonStyle.Primary, icon: "arrow-right"), Ui.Top, new Vector2(580, Palette.ButtonHeight));
+        LeaveButtons(gsm, buttons.transform, "Win", 184);
 
         screen.SetActive(false);
         gsm.levelCompletedScreen = screen;
@@ -331,19 +297,15 @@ public static class LevelHud
         like.Rt().Place(Ui.Center, new Vector2(560, 260));
         Ui.Text("LikeText", like.transform, "Enjoying Strongpoint?", Palette.Heading, Palette.Text, style: FontStyle.Bold)
             .rectTransform.Place(Ui.Top, new Vector2(500, 60), new Vector2(0, 40));
-        var yes = Ui.Button("LikeYesButton", like.transform, "Yes!", null, ButtonStyle.Primary);
-        yes.gameObject.Rt().Place(Ui.Bottom, new Vector2(220, Palette.ButtonHeight), new Vector2(-120, -32));
-        var no = Ui.Button("LikeNoButton", like.transform, "Not really");
-        no.gameObject.Rt().Place(Ui.Bottom, new Vector2(220, Palette.ButtonHeight), new Vector2(120, -32));
+        var yes = Placed(Ui.Button("LikeYesButton", like.transform, "Yes!", null, ButtonStyle.Primary), Ui.Bottom, new Vector2(220, Palette.ButtonHeight), new Vector2(-120, -32));
+        var no = Placed(Ui.Button("LikeNoButton", like.transform, "Not really"), Ui.Bottom, new Vector2(220, Palette.ButtonHeight), new Vector2(120, -32));
 
         var ask = Ui.Panel("RateAskScreen", prompt.transform);
         ask.Rt().Place(Ui.Center, new Vector2(560, 280));
         Ui.Text("RateText", ask.transform, "Would you rate it? It helps a lot.", Palette.Heading, Palette.Text, style: FontStyle.Bold)
             .rectTransform.Place(Ui.Top, new Vector2(500, 80), new Vector2(0, 32));
-        var rateNow = Ui.Button("RateNowButton", ask.transform, "Rate now", rate.RateUsButton, ButtonStyle.Primary, icon: "star");
-        rateNow.gameObject.Rt().Place(Ui.Bottom, new Vector2(220, Palette.ButtonHeight), new Vector2(-120, -32));
-        var later = Ui.Button("RateLaterButton", ask.transform, "No, thanks");
-        later.gameObject.Rt().Place(Ui.Bottom, new Vector2(220, Palette.ButtonHeight), new Vector2(120, -32));
+        var rateNow = Placed(Ui.Button("RateNowButton", ask.transform, "Rate now", rate.RateUsButton, ButtonStyle.Primary, icon: "star"), Ui.Bottom, new Vector2(220, Palette.ButtonHeight), new Vector2(-120, -32));
+        var later = Placed(Ui.Button("RateLaterButton", ask.transform, "No, thanks"), Ui.Bottom, new Vector2(220, Palette.ButtonHeight), new Vector2(120, -32));
 
         yes.onClick.AddListener(() => { gsm.PlayClick(); like.SetActive(false); ask.SetActive(true); });
         no.onClick.AddListener(() => { gsm.PlayClick(); rate.SetRatePref(); prompt.SetActive(false); });
@@ -357,15 +319,11 @@ public static class LevelHud
 
     private static void BuildInfoDialog(GameStateManager gsm, Transform canvas)
     {
-        var shade = Ui.Shade("InfoDialog", canvas);
-        shade.GetComponent<Image>()!.raycastTarget = true;
-        var card = Ui.Panel("InfoDialogCard", shade.transform);
-        card.Rt().Place(Ui.Center, new Vector2(520, 220));
+        var (shade, card) = ShadedCard("InfoDialog", "InfoDialogCard", canvas, new Vector2(520, 220));
         var text = Ui.Text("InfoDialogText", card.transform, "", Palette.Heading, Palette.Text);
         text.rectTransform.Stretch(24, 24, 24, 90);
         var dialog = shade.AddComponent<InfoDialoge>();
-        var ok = Ui.Button("InfoDialogOkButton", card.transform, "OK", dialog.HideDialoges, ButtonStyle.Primary, icon: "check");
-        ok.gameObject.Rt().Place(Ui.Bottom, new Vector2(200, Palette.ButtonHeight), new Vector2(0, -24));
+        var ok = Placed(Ui.Button("InfoDialogOkButton", card.transform, "OK", dialog.HideDialoges, ButtonStyle.Primary, icon: "check"), Ui.Bottom, new Vector2(200, Palette.ButtonHeight), new Vector2(0, -24));
         ok.isCancel = true;
         dialog.buttonAudioSource = gsm.buttonAudioSource;
         dialog.infoText = text;
@@ -373,67 +331,44 @@ public static class LevelHud
         shade.SetActive(false);
         gsm.infoDialoge = dialog;
     }
-}
 
-/// <summary>Hides its object a while after it is shown (the control hint), in real time.</summary>
-public sealed class HideAfter : MonoBehaviour
-{
-    public float seconds = 8f;
-    private float _shownFor;
-
-    protected override void OnEnable() => _shownFor = 0f;
-
-    protected override void Update()
+    /// <summary>A screen that shades the play behind it and stops the pointer, with a card at its centre.</summary>
+    private static (GameObject screen, GameObject card) ShadedCard(string screenName, string cardName, Transform canvas, Vector2 size)
     {
-        _shownFor += Time.unscaledDeltaTime;
-        if (_shownFor >= seconds) gameObject.SetActive(false);
+        var screen = Ui.Shade(screenName, canvas);
+        screen.GetComponent<Image>()!.raycastTarget = true;
+        var card = Ui.Panel(cardName, screen.transform);
+        card.Rt().Place(Ui.Center, size);
+        return (screen, card);
     }
-}
 
-/// <summary>
-/// Shows the slow-motion button's state: a grey ring that empties while the ability rests, the label
-/// dimmed until it is ready again, and the Q key pressing it during play.
-/// </summary>
-public sealed class SlowMotionView : MonoBehaviour
-{
-    public SlowMotionAbility? ability;
-    public Image? cooldown;
-    public Text? label;
-
-    protected override void Update()
+    /// <summary>
+    /// A band on a result card that offers a video for something, with the button that plays it; the band is
+    /// named <paramref name="name"/>Offer and the button <paramref name="name"/>Button.
+    /// </summary>
+    private static (GameObject offer, Button button) VideoOffer(string name, Transform card, Vector2 size, float top, string text,
+        string label, Action onClick, string icon)
     {
-        if (ability == null) return;
-        var resting = !ability.startAbility && ability.time > 0f;
-        if (cooldown != null) cooldown.fillAmount = resting && ability.timeForWait > 0f ? Mathf.Clamp01(ability.time / ability.timeForWait) : 0f;
-        if (label != null) label.color = resting ? Palette.TextDim : Palette.Text;
-        var pressed = Input.GetKeyDown(KeyCode.Q) || Input.GetPadButtonDown(PadButton.RightBumper);
-        if (Time.timeScale > 0f && pressed && GetComponent<Button>() is { } b && b.IsInteractable()) b.Press();
+        var offer = Ui.Panel(name + "Offer", card, Palette.Secondary.WithAlpha(0.5f));
+        offer.Rt().Place(Ui.Top, size, new Vector2(0, top));
+        Ui.Text(name + "OfferText", offer.transform, text, Palette.Body, Palette.Text, TextAnchor.MiddleLeft).rectTransform.Stretch(20, 0, 220, 0);
+        var button = Placed(Ui.Button(name + "Button", offer.transform, label, onClick, ButtonStyle.Primary, icon: icon),
+            Ui.Right, new Vector2(190, Palette.ButtonHeight), new Vector2(-20, 0));
+        return (offer, button);
     }
-}
 
-/// <summary>Shows the current level's mission on its panel each time the panel is shown.</summary>
-public sealed class CurrentMission : MonoBehaviour
-{
-    public LevelObjective? panel;
-
-    protected override void OnEnable()
+    /// <summary>The bottom row of a screen's ways out: retry (unless it is the screen's main action), the level list and the main menu.</summary>
+    private static void LeaveButtons(GameStateManager gsm, Transform row, string prefix, float width, bool retry = true)
     {
-        var level = Profile.PlayerPrefsManager.GetMap() == 2
-            ? Profile.PlayerPrefsManager.GetCurrentLevelOfStoryTwo()
-            : Profile.PlayerPrefsManager.GetCurrentLevelOfStoryOne();
-        panel?.SetObjectiveIndex(level - 1);
+        var size = new Vector2(width, Palette.ButtonHeight);
+        if (retry) Placed(Ui.Button(prefix + "RetryButton", row, "Retry", gsm.RetryButton), Ui.BottomLeft, size);
+        Placed(Ui.Button(prefix + "LevelsButton", row, "Levels", gsm.LevelsButton), retry ? Ui.Bottom : Ui.BottomLeft, size);
+        Placed(Ui.Button(prefix + "MainMenuButton", row, "Main Menu", gsm.MainMenuButton), Ui.BottomRight, size);
     }
-}
 
-/// <summary>The result screen's line of how the fight went, written each time the screen is shown.</summary>
-public sealed class WinSummary : MonoBehaviour
-{
-    public Text? text;
-
-    protected override void OnEnable()
+    private static Button Placed(Button button, Vector2 anchor, Vector2 size, Vector2 offset = default)
     {
-        if (text == null || LevelProgress.instance is not { } script) return;
-        var n = script.enemyKilledCounter;
-        text.text = n == 1 ? "1 enemy down" : n.ToString(System.Globalization.CultureInfo.InvariantCulture) + " enemies down";
+        button.gameObject.Rt().Place(anchor, size, offset);
+        return button;
     }
 }

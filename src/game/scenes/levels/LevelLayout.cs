@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Text.Json;
+using Strongpoint.Kit;
 
 namespace Strongpoint.Game.Scenes.Levels;
 
@@ -8,7 +8,7 @@ namespace Strongpoint.Game.Scenes.Levels;
 /// cut scene, the player's start and route, the covers with their enemy groups, and the props.
 /// Positions are [x, y, z] in metres; yaw is in degrees about +Y (0 faces +Z).
 /// </summary>
-public sealed class LevelLayout
+public sealed partial class LevelLayout
 {
     public string name = "";
     public string palette = "";
@@ -38,107 +38,166 @@ public sealed class LevelLayout
     public static string PathOf(int story, int level) =>
         string.Create(CultureInfo.InvariantCulture, $"levels/story{story}/level{level:00}.json");
 
-    /// <summary>Reads and checks a level file; a broken one gives one message naming the file, the entry and the fault.</summary>
-    public static LevelLayout Load(string relative)
-    {
-        var layout = Content.LoadJson<LevelLayout>(relative);
-        var problem = layout.Check();
-        if (problem != null) throw new ContentException(relative, problem);
-        return layout;
-    }
+    /// <summary>The files every story line needs: its first level, which later levels borrow until they are written.</summary>
+    public static IEnumerable<string> RequiredFiles => [PathOf(1, 1), PathOf(2, 1)];
+
+    /// <summary>Every level file: the required ones and whatever else lies under content/levels/.</summary>
+    public static IContentCheck ContentCheck { get; } = new LoaderCheck("levels",
+        () => RequiredFiles.Concat(Content.Find("levels", "*.json")).Distinct(StringComparer.Ordinal),
+        path =>
+        {
+            var l = Load(path);
+            // Every enemy of a cover's group must be open to the player's fire from that cover.
+            ContentException.ThrowIfAny(LevelSightCheck.Faults(l, path));
+            return string.Create(CultureInfo.InvariantCulture,
+                $"{l.covers.Count} covers, {l.groups.Sum(g => g.Count)} enemies, {l.props.Count} props");
+        });
+
+    /// <summary>Reads and checks a level file; a broken one throws one ContentException naming the file and every fault.</summary>
+    public static LevelLayout Load(string relative) => Parse(Content.LoadText(relative), relative);
 
     /// <summary>Parses and checks layout text (tools and tests); the file name only labels the message.</summary>
     public static LevelLayout Parse(string json, string file)
     {
-        LevelLayout? layout;
-        try
-        {
-            layout = JsonSerializer.Deserialize<LevelLayout>(json, Content.JsonOptions);
-        }
-        catch (JsonException e)
-        {
-            var where = e.Path is { Length: > 0 } p ? $" at {p}" : "";
-            throw new ContentException(file, $"it is not valid data{where} (line {e.LineNumber + 1}): {e.Message.Split('.')[0]}");
-        }
-        if (layout == null) throw new ContentException(file, "the file is empty");
-        var problem = layout.Check();
-        if (problem != null) throw new ContentException(file, problem);
+        var layout = Content.ParseJson<LevelLayout>(json, file);
+        ContentException.ThrowIfAny(layout.Faults(file));
         return layout;
     }
 
-    /// <summary>The first fault of the layout, or null when a level can be built from it.</summary>
-    public string? Check()
+    /// <summary>How far from the middle of the world anything may stand, and the largest side a box may have, in metres.</summary>
+    public const float WorldReach = 1000f, LargestSide = 200f;
+
+    /// <summary>Every fault of the layout; none when a level can be built from it.</summary>
+    public List<DataFault> Faults(string file)
     {
+        var faults = new FaultList(file);
+        void Fault(string entry, string field, string rule) => faults.Add(entry, field, rule);
+        bool Point(string entry, string field, float[]? v)
+        {
+            if (v is not { Length: 3 } || !v.All(float.IsFinite)) Fault(entry, field, "needs three numbers [x, y, z]");
+            else if (v.Any(x => MathF.Abs(x) > WorldReach)) Fault(entry, field, $"[{Join(v)}] is outside the world; every coordinate is within {N(WorldReach)} m of the middle");
+            else return true;
+            return false;
+        }
+        bool Size(string entry, string field, float[]? v)
+        {
+            if (v is not { Length: 3 } || !v.All(float.IsFinite)) Fault(entry, field, "needs three numbers [x, y, z]");
+            else if (v.Any(x => x <= 0)) Fault(entry, field, "every side must be above 0");
+            else if (v.Any(x => x > LargestSide)) Fault(entry, field, $"[{Join(v)}] is too large; no side may be over {N(LargestSide)} m");
+            else return true;
+            return false;
+        }
+        void Yaw(string entry, float yaw)
+        {
+            if (!float.IsFinite(yaw) || MathF.Abs(yaw) > 360) Fault(entry, "yaw", $"{N(yaw)} is not a turn; yaw is in degrees, -360 to 360");
+        }
+        void Prop(string entry, PropLayout? p)
+        {
+            if (p == null)
+            {
+                Fault(entry, "", "empty entry; each prop is an entry in { }");
+                return;
+            }
+            if (!LevelProps.Kinds.Contains(p.prop)) Fault(entry, "prop", $"'{p.prop}' is not one of {string.Join(", ", LevelProps.Kinds)}");
+            Point(entry, "at", p.at);
+            if (p.size != null) Size(entry, "size", p.size);
+            Yaw(entry, p.yaw);
+        }
+
         if (!LevelPalette.Names.Contains(palette))
-            return $"palette: '{palette}' is not one of {string.Join(", ", LevelPalette.Names)}";
+            Fault("", "palette", $"'{palette}' is not one of {string.Join(", ", LevelPalette.Names)}");
         if (time != null)
         {
-            if (time.minutes < 0 || time.minutes != MathF.Floor(time.minutes)) return "time.minutes: must be a whole number of 0 or more";
-            if (time.seconds <= 0 || time.seconds >= 60) return "time.seconds: must be above 0 and below 60";
+            if (time.minutes < 0 || time.minutes != MathF.Floor(time.minutes)) Fault("time", "minutes", "must be a whole number of 0 or more");
+            if (!(time.seconds > 0 && time.seconds < 60)) Fault("time", "seconds", "must be above 0 and below 60");
         }
-        if (Vec("start.at", start.at) is { } s) return s;
-        if (route.Count == 0) return "route: needs at least one waypoint after the start";
-        for (var i = 0; i < route.Count; i++)
-            if (Vec($"route[{i}]", route[i]) is { } r) return r;
+        var startOk = arena != null || (start != null && Point("start", "at", start.at));
+        if (start == null && arena == null) Fault("", "start", "missing; the player's start point is { \"at\": [x, y, z] }");
+        else if (start != null) Yaw("start", start.yaw);
+        var routeOk = startOk;
+        if (route == null || (Walked() && route.Count == 0))
+        {
+            Fault("", "route", "needs at least one waypoint after the start");
+            routeOk = false;
+        }
+        else
+            for (var i = 0; i < route.Count; i++)
+                routeOk &= Point($"route[{N(i)}]", "", route[i]);
+        covers ??= [];
+        groups ??= [];
+        props ??= [];
         if (survival == null && covers.Count != groups.Count)
-            return $"groups: every cover needs one enemy group, and there are {covers.Count} covers and {groups.Count} groups";
+            Fault("", "groups", $"every cover needs one enemy group, and there are {covers.Count} covers and {groups.Count} groups");
         var along = -1f;
         for (var i = 0; i < covers.Count; i++)
         {
             var c = covers[i];
-            if (Vec($"covers[{i}].at", c.at) is { } ca) return ca;
-            if (Vec($"covers[{i}].size", c.size) is { } cs) return cs;
-            if (c.size.Any(v => v <= 0)) return $"covers[{i}].size: every side must be above 0";
+            var entry = $"covers[{N(i)}]";
+            if (c == null)
+            {
+                Fault(entry, "", "empty entry; each cover is an entry in { }");
+                continue;
+            }
+            var placed = Point(entry, "at", c.at) & Size(entry, "size", c.size);
+            if (!placed || !routeOk) continue;
             var (distance, position) = RouteProjection(V(c.at));
             var reach = MathF.Max(c.size[0], c.size[2]) * 0.5f;
             if (distance > reach)
-                return $"covers[{i}]: the trigger lies {distance.ToString("0.0", CultureInfo.InvariantCulture)} m off the route; the character would walk past it";
-            if (position <= along)
-                return $"covers[{i}]: lies on the route before covers[{i - 1}]; covers must follow the route's order";
-            along = position;
+                Fault(entry, "", $"the trigger lies {distance.ToString("0.0", CultureInfo.InvariantCulture)} m off the route; the character would walk past it");
+            else if (position <= along)
+                Fault(entry, "", $"lies on the route before covers[{N(i - 1)}]; covers must follow the route's order");
+            along = MathF.Max(along, position);
         }
         for (var g = 0; g < groups.Count; g++)
         {
-            if (groups[g].Count == 0) return $"groups[{g}]: a group with no members would hold the level at that cover for ever";
-            for (var m = 0; m < groups[g].Count; m++)
+            var group = groups[g];
+            if (group == null || group.Count == 0)
             {
-                var e = groups[g][m];
-                if (Vec($"groups[{g}][{m}].at", e.at) is { } ea) return ea;
+                Fault($"groups[{N(g)}]", "", "a group with no members would hold the level at that cover for ever");
+                continue;
+            }
+            for (var m = 0; m < group.Count; m++)
+            {
+                var e = group[m];
+                var entry = $"groups[{N(g)}][{N(m)}]";
+                if (e == null)
+                {
+                    Fault(entry, "", "empty entry; each enemy is an entry in { }");
+                    continue;
+                }
+                Point(entry, "at", e.at);
+                Yaw(entry, e.yaw);
                 if (!LevelCharacters.EnemyKinds.Contains(e.kind))
-                    return $"groups[{g}][{m}].kind: '{e.kind}' is not one of {string.Join(", ", LevelCharacters.EnemyKinds)}";
+                    Fault(entry, "kind", $"'{e.kind}' is not one of {string.Join(", ", LevelCharacters.EnemyKinds)}");
             }
         }
         for (var i = 0; i < props.Count; i++)
-        {
-            var p = props[i];
-            if (!LevelProps.Kinds.Contains(p.prop)) return $"props[{i}].prop: '{p.prop}' is not one of {string.Join(", ", LevelProps.Kinds)}";
-            if (Vec($"props[{i}].at", p.at) is { } pa) return pa;
-            if (p.size != null)
-            {
-                if (Vec($"props[{i}].size", p.size) is { } ps) return ps;
-                if (p.size.Any(v => v <= 0)) return $"props[{i}].size: every side must be above 0";
-            }
-        }
+            Prop($"props[{N(i)}]", props[i]);
         if (cutScene != null)
         {
-            if (cutScene.path.Count < 2) return "cutScene.path: needs at least two points";
+            cutScene.path ??= [];
+            cutScene.props ??= [];
+            if (cutScene.path.Count < 2) Fault("cutScene", "path", "needs at least two points");
             for (var i = 0; i < cutScene.path.Count; i++)
-                if (Vec($"cutScene.path[{i}]", cutScene.path[i]) is { } cp) return cp;
-            if (Vec("cutScene.lookAt", cutScene.lookAt) is { } cl) return cl;
-            if (cutScene.speed <= 0) return "cutScene.speed: must be above 0";
-            if (cutScene.skipAfter < 0) return "cutScene.skipAfter: must be 0 or more";
+                Point("cutScene", $"path[{N(i)}]", cutScene.path[i]);
+            Point("cutScene", "lookAt", cutScene.lookAt);
+            if (!(cutScene.speed > 0) || !float.IsFinite(cutScene.speed)) Fault("cutScene", "speed", "must be above 0");
+            if (cutScene.skipAfter < 0) Fault("cutScene", "skipAfter", "must be 0 or more");
             for (var i = 0; i < cutScene.props.Count; i++)
-            {
-                var p = cutScene.props[i];
-                if (!LevelProps.Kinds.Contains(p.prop)) return $"cutScene.props[{i}].prop: '{p.prop}' is not one of {string.Join(", ", LevelProps.Kinds)}";
-                if (Vec($"cutScene.props[{i}].at", p.at) is { } pa) return pa;
-            }
+                Prop($"cutScene.props[{N(i)}]", cutScene.props[i]);
         }
-        return LevelEffectsLayout.Check(this);
+        foreach (var problem in LevelEffectsLayout.Problems(this).Append(CheckAreas()))
+        {
+            if (problem == null) continue;
+            var cut = problem.IndexOf(": ", StringComparison.Ordinal);
+            Fault(cut < 0 ? "" : problem[..cut], "", cut < 0 ? problem : problem[(cut + 2)..]);
+        }
+        return faults;
     }
 
-    private static string? Vec(string where, float[]? v) =>
-        v is { Length: 3 } && v.All(float.IsFinite) ? null : $"{where}: needs three numbers [x, y, z]";
+    private static string N(float v) => v.ToString(CultureInfo.InvariantCulture);
+    private static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
+    private static string Join(float[] v) => string.Join(", ", v.Select(N));
 
     public static Vector3 V(float[] v) => new(v[0], v[1], v[2]);
 
@@ -192,15 +251,6 @@ public sealed class EnemyLayout
 {
     public string kind = "rifleman";
     public float[] at = [];
-    public float yaw;
-}
-
-public sealed class PropLayout
-{
-    public string prop = "";
-    public float[] at = [];
-    /// <summary>Width, height and depth; each prop has its own default.</summary>
-    public float[]? size;
     public float yaw;
 }
 

@@ -18,11 +18,11 @@ public sealed class StagedTargetBar : MonoBehaviour
 
     private Slider MakeBar()
     {
-        if (_canvas == null) _canvas = KitUi.Canvas("StagedTargetBars", -9);
-        _root = KitUi.Node("TargetBar " + gameObject.name, _canvas.transform);
-        KitUi.Rt(_root).Place(KitUi.TopLeft, new Vector2(90, 12), Vector2.Zero, KitUi.Center);
-        KitUi.Image("Back", _root.transform, Color.Hex("#1A1A1A").WithAlpha(0.75f), ImageShape.Rounded, 4f);
-        _fill = KitUi.Image("Fill", _root.transform, KitPalette.TeamRed, ImageShape.Rounded, 4f);
+        if (_canvas == null) _canvas = Ui.Canvas("StagedTargetBars", -9);
+        _root = Ui.Node("TargetBar " + gameObject.name, _canvas.transform);
+        _root.Rt().Place(Ui.TopLeft, new Vector2(90, 12), Vector2.Zero, Ui.Center);
+        Ui.Image("Back", _root.transform, Color.Hex("#1A1A1A").WithAlpha(0.75f), ImageShape.Rounded, 4f);
+        _fill = Ui.Image("Fill", _root.transform, Palette.TeamRed, ImageShape.Rounded, 4f);
         _fill.type = ImageType.Filled;
         _fill.fillMethod = FillMethod.Horizontal;
         var slider = _root.AddComponent<Slider>();
@@ -53,12 +53,12 @@ public sealed class StagedTargetBar : MonoBehaviour
         if (cam != null)
         {
             var p = transform.position + new Vector3(0, height, 0);
-            if (Vector3.Distance(cam.transform.position, p) <= maxDistance) at = KitUi.WorldToCanvas(cam, p);
+            if (Vector3.Distance(cam.transform.position, p) <= maxDistance) at = Ui.WorldToCanvas(cam, p);
         }
         var show = at != null;
         if (_root!.activeSelf != show) _root.SetActive(show);
         if (!show) return;
-        KitUi.Rt(_root).anchoredPosition = at!.Value;
+        _root.Rt().anchoredPosition = at!.Value;
         _fill!.fillAmount = bar.normalizedValue;
     }
 }

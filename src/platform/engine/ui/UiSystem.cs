@@ -258,6 +258,7 @@ public sealed class UiSystem
         if (input.KeyDown(KeyCode.DownArrow) || input.PadDown(PadButton.DpadDown)) dir = new Vector2(0, 1);
         if (input.KeyDown(KeyCode.LeftArrow) || input.PadDown(PadButton.DpadLeft)) dir = new Vector2(-1, 0);
         if (input.KeyDown(KeyCode.RightArrow) || input.PadDown(PadButton.DpadRight)) dir = new Vector2(1, 0);
+        dir ??= StickStep(input);
         if (dir is Vector2 d && Focused is not null && d.Y == 0 && Focused.OnMove((int)d.X)) { input.ConsumedByUi = true; dir = null; }
         if (dir is Vector2 move) { MoveFocus(move); input.ConsumedByUi = true; }
 
@@ -276,6 +277,21 @@ public sealed class UiSystem
                 input.ConsumedByUi = true;
             }
         }
+    }
+
+    private Vector2 _stickHeld;
+
+    /// <summary>The left stick pushed past half way moves the focus one step, like the D-pad; it must come back before the next step.</summary>
+    private Vector2? StickStep(InputState input)
+    {
+        var x = input.Axis(PadAxis.LeftX);
+        var y = input.Axis(PadAxis.LeftY);
+        var held = MathF.Abs(x) > 0.5f || MathF.Abs(y) > 0.5f
+            ? (MathF.Abs(x) >= MathF.Abs(y) ? new Vector2(MathF.Sign(x), 0) : new Vector2(0, MathF.Sign(y)))
+            : Vector2.Zero;
+        var step = held != Vector2.Zero && held != _stickHeld ? held : (Vector2?)null;
+        _stickHeld = held;
+        return step;
     }
 
     /// <summary>The front-most shown control marked as the screen's back or close control.</summary>

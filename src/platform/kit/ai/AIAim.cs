@@ -13,6 +13,8 @@ public sealed class AIAim : MonoBehaviour
 {
     public float reactionDelay = AITuning.Current.aim.reactionDelay;
     public float reactionJitter = AITuning.Current.aim.reactionJitter;
+    /// <summary>Delay before firing again at the same target when it shows after hiding (a player popping back up).</summary>
+    public float reacquireDelay = AITuning.Current.aim.reacquireDelay;
     /// <summary>Degrees per second while swinging onto a target far off the aim.</summary>
     public float turnSpeed = AITuning.Current.aim.turnSpeed;
     /// <summary>Degrees per second while following a target close to the aim.</summary>
@@ -37,10 +39,19 @@ public sealed class AIAim : MonoBehaviour
     private Vector3 _targetVelocity;
     private Vector3 _lastTargetPos;
     private bool _hasLastTargetPos;
+    private bool _targetVisible;
+    private float _targetHiddenAt;
 
     public AIFighter? target => _target;
     /// <summary>Past the reaction delay with a target: the brain may fire.</summary>
-    public bool ready => _target != null && Time.time >= _readyAt;
+    public bool ready
+    {
+        get
+        {
+            TrackSight();
+            return _target != null && Time.time >= _readyAt;
+        }
+    }
     /// <summary>Degrees between where the gun points and the target's aim point.</summary>
     public float error { get; private set; } = 180f;
     /// <summary>The error, one standard deviation in degrees, that the next shot would be given.</summary>
@@ -78,6 +89,8 @@ public sealed class AIAim : MonoBehaviour
         _exposure = 0f;
         _hasLastTargetPos = false;
         _targetVelocity = Vector3.Zero;
+        _targetVisible = false;
+        _targetHiddenAt = float.NegativeInfinity;
         if (t != null) _readyAt = Time.time + reactionDelay + reactionJitter * Rng.value;
     }
 
@@ -96,6 +109,20 @@ public sealed class AIAim : MonoBehaviour
 
     /// <summary>The place aimed at without a target, or null.</summary>
     public Vector3? point => _target == null ? _lookPoint : null;
+
+    // Whether the target is in sight now; back in sight after ducking, it takes a moment to notice it and
+    // bring the gun onto it again. Asked by the brain before its frame's shot as well as here, whichever comes first.
+    private bool TrackSight()
+    {
+        if (_target == null) return false;
+        var visible = _sight == null || _sight.CanSee(_target);
+        if (visible == _targetVisible) return visible;
+        if (visible && Time.time - _targetHiddenAt > 0.3f)
+            _readyAt = MathF.Max(_readyAt, Time.time + reacquireDelay + reactionJitter * 0.5f * Rng.value);
+        if (!visible) _targetHiddenAt = Time.time;
+        _targetVisible = visible;
+        return visible;
+    }
 
     /// <summary>Lowers the gun.</summary>
     public void Clear()
@@ -121,7 +148,7 @@ public sealed class AIAim : MonoBehaviour
             if (_hasLastTargetPos) _targetVelocity = Vector3.Lerp(_targetVelocity, (p - _lastTargetPos) / dt, Mathf.Clamp01(dt * 8f));
             _lastTargetPos = p;
             _hasLastTargetPos = true;
-            var visible = _sight == null || _sight.CanSee(_target);
+            var visible = TrackSight();
             // Out of sight, the gun stays on where the target was last seen, not on where it really is.
             var contact = visible ? null : _sight!.ContactOf(_target);
             goal = contact != null ? contact.lastSeenPosition + new Vector3(0, m.height * 0.72f, 0) : AimPointOf(m);

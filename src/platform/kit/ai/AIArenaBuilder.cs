@@ -5,8 +5,8 @@ namespace Strongpoint.Kit;
 /// <summary>
 /// Builds small fighting arenas out of boxes: a floor, walls round it, waist-high crates and
 /// sandbag rows to crouch behind and a few tall blocks that break lines of sight. The layouts are
-/// mirrored left to right so neither side starts better off. Used by the sandbox, the tests and the
-/// benchmark; the deathmatch arena has its own layout in the game's content.
+/// mirrored left to right so neither side starts better off. Used by the kit's tests; the game's
+/// arenas are level files in its content.
 /// </summary>
 public static class AIArenaBuilder
 {
@@ -47,27 +47,6 @@ public static class AIArenaBuilder
         {
             p.sideOne.Add((new Vector3(-12, 0, -3 + i * 6), 90f));
             p.sideTwo.Add((new Vector3(12, 0, 3 - i * 6), -90f));
-        }
-        return p;
-    }
-
-    /// <summary>A 46 by 32 yard for five against five: crate lines, sandbag rows, two tall blocks and a low wall in the middle.</summary>
-    public static Plan Standard()
-    {
-        var p = new Plan { name = "BotArena", size = new Vector3(46, 4, 32) };
-        p.Mirrored(-14, 8, 0.8f, 1.1f, 2f, Crate);
-        p.Mirrored(-14, -1, 0.8f, 1.1f, 2f, Crate);
-        p.Mirrored(-14, -10, 0.8f, 1.1f, 2f, Crate);
-        p.Mirrored(-8, 4.5f, 1f, 1.0f, 3f, Sandbag, "Sandbags");
-        p.Mirrored(-8, -6, 1f, 1.0f, 3f, Sandbag, "Sandbags");
-        p.Mirrored(-3.5f, 10, 2.5f, 3f, 2.5f, Concrete, "Block");
-        p.Mirrored(-4, -1, 0.8f, 1.1f, 1.6f, Crate);
-        p.Mirrored(0, 0, 0.6f, 1.05f, 6f, Concrete, "LowWall");
-        p.Mirrored(-19, 12.5f, 1.6f, 1.1f, 0.8f, Crate);
-        for (var i = 0; i < 5; i++)
-        {
-            p.sideOne.Add((new Vector3(-20.5f, 0, -11 + i * 5.5f), 90f));
-            p.sideTwo.Add((new Vector3(20.5f, 0, 11 - i * 5.5f), -90f));
         }
         return p;
     }

@@ -54,6 +54,7 @@ public sealed class AICover : MonoBehaviour
     private bool _hitWhileHidden;
     private bool _firstHide;
     private bool _manual;
+    private Vector3 _heldSpot, _heldThreat;
     private float _brainEngage = float.NegativeInfinity;
     private float _movingSince;
 
@@ -78,13 +79,15 @@ public sealed class AICover : MonoBehaviour
     {
         if (!Users.Contains(this)) Users.Add(this);
         if (_health != null) _health.onHealthChanged += OnHealthChanged;
+        // A script's spot outlives the character being hidden and shown again (a level's later group).
+        if (_manual) GoToHeld("back at its post");
     }
 
     protected override void OnDisable()
     {
         Users.Remove(this);
         if (_health != null) _health.onHealthChanged -= OnHealthChanged;
-        Release("cover use switched off");
+        Drop("cover use switched off");
     }
 
     /// <summary>The brain fights a threat at this point this frame; cover follows it.</summary>
@@ -106,20 +109,28 @@ public sealed class AICover : MonoBehaviour
     public void TakeCover(Vector3 point, Vector3 threatDirection)
     {
         _manual = true;
-        _threat = point + V3.SafeNormalize(V3.Flat(threatDirection)) * 10f;
-        _lastEngage = Time.time;
-        _spot = point;
-        _hasSpot = true;
-        _firstHide = true;
-        Set(CoverState.Moving, "told to take cover");
-        _movingSince = Time.time;
-        _movement?.SetDestination(point, true, 0.15f);
+        _heldSpot = point;
+        _heldThreat = point + V3.SafeNormalize(V3.Flat(threatDirection)) * 10f;
+        GoToHeld("told to take cover");
     }
 
     public void LeaveCover()
     {
         _manual = false;
         Release("told to leave cover");
+    }
+
+    // Back to the spot a script gave, facing the way it said, whatever the fight did meanwhile.
+    private void GoToHeld(string why)
+    {
+        _threat = _heldThreat;
+        _lastEngage = Time.time;
+        _spot = _heldSpot;
+        _hasSpot = true;
+        _firstHide = true;
+        Set(CoverState.Moving, why);
+        _movingSince = Time.time;
+        _movement?.SetDestination(_heldSpot, true, 0.15f);
     }
 
     /// <summary>Stands up to shoot (until the cycle or a script ducks again).</summary>
@@ -146,9 +157,19 @@ public sealed class AICover : MonoBehaviour
     }
 
     /// <summary>Leaves cover: stands up and forgets the spot.</summary>
+    /// <summary>A spot held on a script's word is not given up: the character goes back to it instead.</summary>
     public void Release(string why)
     {
-        _manual = false;
+        if (_manual && isActiveAndEnabled && _motor is { isDead: false })
+        {
+            if (!(_hasSpot && V3.Flat(_spot - _heldSpot).Length() < 0.3f && state != CoverState.None)) GoToHeld(why);
+            return;
+        }
+        Drop(why);
+    }
+
+    private void Drop(string why)
+    {
         if (state == CoverState.Moving) _movement?.Stop();
         _hasSpot = false;
         if (_motor != null && !_motor.isDead) _motor.Crouch(false);

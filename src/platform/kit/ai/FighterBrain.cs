@@ -303,6 +303,8 @@ public sealed class FighterBrain : MonoBehaviour
             if (now < _nextBurstAt) return;
             _burstLeft = Rng.Range(burstMin, burstMax + 1);
         }
+        // The look's answer may be a fraction of a second old: a target that has just ducked is not fired on.
+        if (_sight != null && _sight.isActiveAndEnabled && !_sight.CanSee(t.motor)) return;
         var at = _aim != null && _aim.isActiveAndEnabled ? _aim.ShotPoint() : AIAim.AimPointOf(t.motor);
         if (_motor.Fire(at))
         {

@@ -132,22 +132,3 @@ public sealed class CharacterHealth : MonoBehaviour
         if (health != before) onHealthChanged?.Invoke(this, before);
     }
 }
-
-/// <summary>The side a character fights for. Characters with the same number are friends.</summary>
-public sealed class SideNumber : Component
-{
-    public int number = 1;
-
-    public static bool AreFriends(GameObject a, GameObject b)
-    {
-        var sa = a.GetComponentInParent<SideNumber>();
-        var sb = b.GetComponentInParent<SideNumber>();
-        return sa != null && sb != null && sa.number == sb.number;
-    }
-}
-
-/// <summary>The weapon descriptions a character carries; the game equips one of them by gun number.</summary>
-public sealed class Inventory : Component
-{
-    public List<WeaponDescription> weapons = new();
-}

@@ -53,7 +53,7 @@ public static class LookCatalog
 
 
     public static IReadOnlyList<CharacterLook> All
-        => Content.Cached(File, () => Parse(Content.LoadJson<LooksFile>(File)));
+        => Content.Cached(File, () => Parse(Content.LoadText(File)));
 
     public static CharacterLook Get(string id)
         => All.FirstOrDefault(l => l.id == id) ?? throw new ContentException(File, $"there is no look '{id}' (looks: {string.Join(", ", All.Select(l => l.id))})");
@@ -64,9 +64,13 @@ public static class LookCatalog
         return look != null;
     }
 
+    /// <summary>The file's check for the start-up list and the data check tool.</summary>
+    public static IContentCheck ContentCheck { get; } = new LoaderCheck("character looks", File,
+        path => string.Create(CultureInfo.InvariantCulture, $"{Parse(Content.LoadText(path), path).Count} looks"));
+
     internal sealed class LooksFile
     {
-        public List<LookEntry>? looks;
+        public List<LookEntry?>? looks { get; init; }
     }
 
     internal sealed class LookEntry
@@ -76,40 +80,54 @@ public static class LookCatalog
         public float? height, build;
     }
 
-    /// <summary>Turns the file's entries into looks; a bad entry gives one message naming it and the field.</summary>
-    internal static IReadOnlyList<CharacterLook> Parse(LooksFile file)
+    /// <summary>Reads the file's text into looks; a broken file throws a ContentException naming every faulty look and field.</summary>
+    public static IReadOnlyList<CharacterLook> Parse(string text, string file = File)
     {
-        if (file.looks == null || file.looks.Count == 0) throw new ContentException(File, "it has no \"looks\" list");
-        var result = new List<CharacterLook>();
-        for (var i = 0; i < file.looks.Count; i++)
+        var looks = Content.ParseJson<LooksFile>(text, file).looks;
+        var faults = new FaultList(file);
+        if (looks == null || looks.Count == 0)
         {
-            var e = file.looks[i];
-            var where = e.id is { Length: > 0 } ? $"look '{e.id}'" : $"look number {i + 1}";
-            ContentException Bad(string what) => new(File, $"{where}: {what}");
-            if (string.IsNullOrWhiteSpace(e.id)) throw Bad("\"id\" is missing");
-            if (result.Exists(l => l.id == e.id)) throw Bad("the id is used twice");
-            if (e.side is not ("AntiTerrorists" or "Terrorists")) throw Bad($"\"side\" must be AntiTerrorists or Terrorists, not '{e.side}'");
+            faults.Add("", "", "it has no \"looks\" list");
+            throw new ContentException(faults);
+        }
+        var result = new List<CharacterLook>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < looks.Count; i++)
+        {
+            var e = looks[i];
+            var where = e?.id is { Length: > 0 } ? $"look '{e.id}'" : $"look number {i + 1}";
+            var before = faults.Count;
+            void Bad(string what) => faults.Add(where, "", what);
+            if (e == null)
+            {
+                Bad("empty entry; each look is an entry in { }");
+                continue;
+            }
+            if (string.IsNullOrWhiteSpace(e.id)) Bad("\"id\" is missing");
+            else if (!seen.Add(e.id)) Bad("the id is used twice");
+            if (e.side is not ("AntiTerrorists" or "Terrorists")) Bad($"\"side\" must be AntiTerrorists or Terrorists, not '{e.side}'");
             Color Col(string? hex, string field, string? fallback = null)
             {
                 hex ??= fallback;
-                if (hex == null) throw Bad($"\"{field}\" is missing");
-                if (!TryColor(hex, out var c)) throw Bad($"\"{field}\" '{hex}' is not a colour like #1F2D4A");
-                return c;
+                if (hex == null) Bad($"\"{field}\" is missing");
+                else if (TryColor(hex, out var c)) return c;
+                else Bad($"\"{field}\" '{hex}' is not a colour like #1F2D4A");
+                return default;
             }
             Color? Opt(string? hex, string field) => hex == null ? null : Col(hex, field);
             var height = e.height ?? 1.8f;
-            if (height is < 1.5f or > 2.1f) throw Bad($"\"height\" {height.ToString(CultureInfo.InvariantCulture)} is outside 1.5 to 2.1");
+            if (height is < 1.5f or > 2.1f) Bad($"\"height\" {height.ToString(CultureInfo.InvariantCulture)} is outside 1.5 to 2.1");
             var build = e.build ?? 1f;
-            if (build is < 0.8f or > 1.25f) throw Bad($"\"build\" {build.ToString(CultureInfo.InvariantCulture)} is outside 0.8 to 1.25");
+            if (build is < 0.8f or > 1.25f) Bad($"\"build\" {build.ToString(CultureInfo.InvariantCulture)} is outside 0.8 to 1.25");
             var headgear = ParseEnum<Headgear>(e.headgear ?? "none", "headgear", Bad);
             var face = ParseEnum<FaceCover>(e.face ?? "none", "face", Bad);
             var vestStyle = e.vest == null ? VestStyle.None : ParseEnum<VestStyle>(e.vestStyle ?? "plate", "vestStyle", Bad);
             var top = Col(e.top, "top");
-            result.Add(new CharacterLook
+            var look = new CharacterLook
             {
-                id = e.id,
-                name = string.IsNullOrWhiteSpace(e.name) ? e.id : e.name,
-                side = e.side,
+                id = e.id ?? "",
+                name = string.IsNullOrWhiteSpace(e.name) ? e.id ?? "" : e.name,
+                side = e.side ?? "",
                 bot = e.bot,
                 height = height,
                 build = build,
@@ -128,17 +146,20 @@ public static class LookCatalog
                 backpack = Opt(e.backpack, "backpack"),
                 kneepads = e.kneepads,
                 accent = Col(e.accent, "accent", e.top),
-            });
+            };
+            if (faults.Count == before) result.Add(look);
         }
         foreach (var id in RequiredIds)
-            if (!result.Exists(l => l.id == id)) throw new ContentException(File, $"look '{id}' is missing; the game builds a character from it");
+            if (!seen.Contains(id)) faults.Add("", "", $"look '{id}' is missing; the game builds a character from it");
+        ContentException.ThrowIfAny(faults);
         return result;
     }
 
-    private static T ParseEnum<T>(string text, string field, Func<string, ContentException> bad) where T : struct, Enum
+    private static T ParseEnum<T>(string text, string field, Action<string> bad) where T : struct, Enum
     {
-        if (Enum.TryParse<T>(text, ignoreCase: true, out var v) && Enum.IsDefined(v)) return v;
-        throw bad($"\"{field}\" '{text}' is not one of {string.Join(", ", Enum.GetNames<T>().Select(n => n.ToLowerInvariant()))}");
+        if (Enum.TryParse<T>(text, ignoreCase: true, out var v) && Enum.IsDefined(v) && !int.TryParse(text, out _)) return v;
+        bad($"\"{field}\" '{text}' is not one of {string.Join(", ", Enum.GetNames<T>().Select(n => n.ToLowerInvariant()))}");
+        return default;
     }
 
     internal static bool TryColor(string hex, out Color c)

@@ -26,10 +26,18 @@ public sealed class InputBindings
 
     /// <summary>The bindings of the content folder, loaded and checked once.</summary>
     public static InputBindings Default
-        => Content.Cached(File, () => Parse(Content.LoadJson<BindingsFile>(File)));
+        => Content.Cached(File, () => Parse(Content.LoadText(File)));
+
+    /// <summary>The file's check for the start-up list and the data check tool.</summary>
+    public static IContentCheck ContentCheck { get; } = new LoaderCheck("input bindings", File, path =>
+    {
+        var b = Parse(Content.LoadText(path), path);
+        return $"{b._buttons.Count.ToString(System.Globalization.CultureInfo.InvariantCulture)} buttons, {b._axes.Count.ToString(System.Globalization.CultureInfo.InvariantCulture)} axes";
+    });
 
     internal sealed class BindingsFile
     {
+        // Null lists and entries are possible in a broken file whatever the annotations say; the check names them.
         public Dictionary<string, List<string>>? buttons;
         public Dictionary<string, List<string>>? axes;
         public float? stickDeadZone;
@@ -39,58 +47,96 @@ public sealed class InputBindings
     public static readonly string[] Buttons = ["Fire", "Aim", "Reload", "Zoom", "ZoomIn", "ZoomOut", "Sprint", "Crouch", "MoveForward", "MoveBack", "MoveLeft", "MoveRight"];
     public static readonly string[] Axes = ["MoveX", "MoveY", "LookX", "LookY", "OrbitX", "OrbitY"];
 
-    internal static InputBindings Parse(BindingsFile file)
+    /// <summary>Reads and checks the file's text; a broken file throws a ContentException naming every faulty binding.</summary>
+    public static InputBindings Parse(string text, string file = File) => Parse(Content.ParseJson<BindingsFile>(text, file), file);
+
+    internal static InputBindings Parse(BindingsFile file, string fileName = File)
     {
         var b = new InputBindings();
-        if (file.buttons == null) throw new ContentException(File, "it has no \"buttons\" table");
-        if (file.axes == null) throw new ContentException(File, "it has no \"axes\" table");
-        foreach (var (action, inputs) in file.buttons)
-            b._buttons[action] = inputs.Select(i => ParseInput(i, action, axis: false)).ToList();
-        foreach (var (action, inputs) in file.axes)
-            b._axes[action] = inputs.Select(i => ParseInput(i, action, axis: true)).ToList();
-        foreach (var a in Buttons)
-            if (!b._buttons.ContainsKey(a)) throw new ContentException(File, $"button \"{a}\" is not bound");
-        foreach (var a in Axes)
-            if (!b._axes.ContainsKey(a)) throw new ContentException(File, $"axis \"{a}\" is not bound");
+        var faults = new FaultList(fileName);
+        if (file.buttons == null) faults.Add("", "", "it has no \"buttons\" table");
+        if (file.axes == null) faults.Add("", "", "it has no \"axes\" table");
+        void Table(Dictionary<string, List<string>>? table, Dictionary<string, List<Binding>> into, bool axis)
+        {
+            foreach (var (action, inputs) in table ?? [])
+            {
+                if (inputs == null)
+                {
+                    faults.Add($"\"{action}\"", "", "must be a list of inputs such as [\"Key:R\", \"Pad:West\"]");
+                    continue;
+                }
+                var list = new List<Binding>();
+                foreach (var input in inputs)
+                {
+                    if (TryParseInput(input ?? "", axis, out var binding, out var problem)) list.Add(binding);
+                    else faults.Add($"\"{action}\"", "", $"'{input}' {problem}");
+                }
+                into[action] = list;
+            }
+        }
+        Table(file.buttons, b._buttons, axis: false);
+        Table(file.axes, b._axes, axis: true);
+        if (file.buttons != null)
+            foreach (var a in Buttons)
+                if (!file.buttons.ContainsKey(a)) faults.Add("buttons", "", $"button \"{a}\" is not bound");
+        if (file.axes != null)
+            foreach (var a in Axes)
+                if (!file.axes.ContainsKey(a)) faults.Add("axes", "", $"axis \"{a}\" is not bound");
         if (file.stickDeadZone is float dz)
         {
-            if (dz is < 0 or >= 0.9f) throw new ContentException(File, "\"stickDeadZone\" must be between 0 and 0.9");
+            if (dz is < 0 or >= 0.9f) faults.Add("", "", "\"stickDeadZone\" must be between 0 and 0.9");
             b.stickDeadZone = dz;
         }
+        ContentException.ThrowIfAny(faults);
         return b;
     }
 
     private static Binding ParseInput(string text, string action, bool axis)
+        => TryParseInput(text, axis, out var binding, out var problem) ? binding : throw new ContentException(File, $"\"{action}\": '{text}' {problem}");
+
+    /// <summary>One input as written ("Key:R", "-PadAxis:LeftY"), or false with what is wrong with it.</summary>
+    private static bool TryParseInput(string text, bool axis, out Binding binding, out string problem)
     {
-        ContentException Bad(string what) => new(File, $"\"{action}\": '{text}' {what}");
+        binding = default;
+        problem = "";
         var sign = 1f;
         var s = text.Trim();
         if (s.StartsWith('-')) { sign = -1f; s = s[1..]; }
         var colon = s.IndexOf(':');
-        if (colon < 0) throw Bad("should look like Key:R, Mouse:Left, Pad:South or PadAxis:RightTrigger");
+        if (colon < 0)
+        {
+            problem = "should look like Key:R, Mouse:Left, Pad:South or PadAxis:RightTrigger";
+            return false;
+        }
         var device = s[..colon];
         var name = s[(colon + 1)..];
-        switch (device)
+        // Enum.TryParse also takes numbers; a binding names its input.
+        var named = name.Length > 0 && !char.IsAsciiDigit(name[0]) && name[0] != '-';
+        Binding? found = device switch
         {
-            case "Key":
-                if (Enum.TryParse<KeyCode>(name, out var k) && Enum.IsDefined(k) && k != KeyCode.None) return new Binding(Kind.Key, (int)k, sign);
-                throw Bad("names no key");
-            case "Mouse":
-                if (axis && name is "X" or "Y") return new Binding(Kind.MouseAxis, name == "X" ? 0 : 1, sign);
-                if (Enum.TryParse<MouseButton>(name, out var m) && Enum.IsDefined(m)) return new Binding(Kind.Mouse, (int)m, sign);
-                throw Bad(axis ? "names no mouse axis (X or Y) or button" : "names no mouse button (Left, Right or Middle)");
-            case "Wheel":
-                if (name is "Up" or "Down") return new Binding(Kind.Wheel, 0, name == "Up" ? sign : -sign);
-                throw Bad("should be Wheel:Up or Wheel:Down");
-            case "Pad":
-                if (Enum.TryParse<PadButton>(name, out var p) && Enum.IsDefined(p)) return new Binding(Kind.Pad, (int)p, sign);
-                throw Bad("names no gamepad button");
-            case "PadAxis":
-                if (Enum.TryParse<PadAxis>(name, out var a) && Enum.IsDefined(a)) return new Binding(Kind.PadAxis, (int)a, sign);
-                throw Bad("names no gamepad axis");
-            default:
-                throw Bad($"has an unknown device '{device}' (Key, Mouse, Wheel, Pad or PadAxis)");
+            "Key" when named && Enum.TryParse<KeyCode>(name, out var k) && Enum.IsDefined(k) && k != KeyCode.None => new Binding(Kind.Key, (int)k, sign),
+            "Mouse" when axis && name is "X" or "Y" => new Binding(Kind.MouseAxis, name == "X" ? 0 : 1, sign),
+            "Mouse" when named && Enum.TryParse<MouseButton>(name, out var m) && Enum.IsDefined(m) => new Binding(Kind.Mouse, (int)m, sign),
+            "Wheel" when name is "Up" or "Down" => new Binding(Kind.Wheel, 0, name == "Up" ? sign : -sign),
+            "Pad" when named && Enum.TryParse<PadButton>(name, out var p) && Enum.IsDefined(p) => new Binding(Kind.Pad, (int)p, sign),
+            "PadAxis" when named && Enum.TryParse<PadAxis>(name, out var a) && Enum.IsDefined(a) => new Binding(Kind.PadAxis, (int)a, sign),
+            _ => null,
+        };
+        if (found is { } f)
+        {
+            binding = f;
+            return true;
         }
+        problem = device switch
+        {
+            "Key" => "names no key",
+            "Mouse" => axis ? "names no mouse axis (X or Y) or button" : "names no mouse button (Left, Right or Middle)",
+            "Wheel" => "should be Wheel:Up or Wheel:Down",
+            "Pad" => "names no gamepad button",
+            "PadAxis" => "names no gamepad axis",
+            _ => $"has an unknown device '{device}' (Key, Mouse, Wheel, Pad or PadAxis)",
+        };
+        return false;
     }
 
     /// <summary>Replaces what an action is bound to, e.g. Rebind("Reload", "Key:T", "Pad:West").</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json.Serialization;
 using Strongpoint.Engine;
 
 namespace Strongpoint.Kit;
@@ -7,37 +8,38 @@ namespace Strongpoint.Kit;
 public enum SoundClass { Pistol, Smg, Rifle, Shotgun, Sniper }
 
 /// <summary>
-/// One gun as the designers describe it. Read-only: the ammunition a character carries lives in its
-/// gun and inventory, so one description can be shared by every character that owns the gun.
+/// One gun as the designers describe it in content/kit/weapons.json, read straight from the file and
+/// checked after. Read-only: the ammunition a character carries lives in its gun and inventory, so one
+/// description can be shared by every character that owns the gun.
 /// </summary>
 public sealed class WeaponDescription
 {
-    /// <summary>Gun number: the position in the gear screen's list.</summary>
-    public int index { get; init; }
-    public required string name { get; init; }
+    /// <summary>Gun number: the position in the gear screen's list (the file's order, not written in it).</summary>
+    [JsonIgnore] public int index { get; internal set; }
+    public string name { get; init; } = "";
     /// <summary>Which gun model the character holds.</summary>
-    public required string look { get; init; }
-    public SoundClass soundClass { get; init; }
+    public string look { get; init; } = "";
+    [JsonConverter(typeof(NamedEnumConverter<SoundClass>))] public SoundClass soundClass { get; init; } = NamedEnumConverter<SoundClass>.Unknown;
     public bool automatic { get; init; }
     /// <summary>Damage per bullet, or per pellet of a shotgun.</summary>
-    public float damage { get; init; }
-    public int pellets { get; init; } = 1;
+    [Range(0, 10000, AboveMin = true)] public float damage { get; init; }
+    [Range(1, 20)] public int pellets { get; init; } = 1;
     /// <summary>Shots per second.</summary>
-    public float fireRate { get; init; }
-    public int magazine { get; init; }
-    public int reserve { get; init; }
-    public float reloadTime { get; init; }
+    [Range(0, 100, AboveMin = true)] public float fireRate { get; init; }
+    [Range(1, 1000)] public int magazine { get; init; }
+    [Range(0, 10000)] public int reserve { get; init; }
+    [Range(0, 60, AboveMin = true)] public float reloadTime { get; init; }
     /// <summary>Half-angle of the cone shots land in, degrees, when standing still and aiming.</summary>
-    public float spread { get; init; }
+    [Range(0, 30)] public float spread { get; init; }
     /// <summary>How far each shot kicks the aim up, degrees.</summary>
-    public float recoil { get; init; }
-    public float range { get; init; }
+    [Range(0, 30)] public float recoil { get; init; }
+    [Range(0, 10000, AboveMin = true)] public float range { get; init; }
     /// <summary>Field of view while looking through the scope; 0 when the gun has none.</summary>
-    public float scopeFov { get; init; }
+    [Range(0, 60)] public float scopeFov { get; init; }
 
-    public bool hasScope => scopeFov > 0f;
-    public float shotInterval => 1f / fireRate;
-    public bool oneHanded => look is "pistol" or "revolver";
+    [JsonIgnore] public bool hasScope => scopeFov > 0f;
+    [JsonIgnore] public float shotInterval => 1f / fireRate;
+    [JsonIgnore] public bool oneHanded => look is "pistol" or "revolver";
     public override string ToString() => $"{index}: {name}";
 }
 
@@ -48,75 +50,50 @@ public static class WeaponCatalog
     public const int Count = 12;
 
     public static IReadOnlyList<WeaponDescription> All
-        => Content.Cached(File, () => Parse(Content.LoadJson<WeaponsFile>(File)));
+        => Content.Cached(File, () => Parse(Content.LoadText(File)));
 
     public static WeaponDescription Get(int index) => All[index];
 
     public static WeaponDescription? Find(string name) => All.FirstOrDefault(w => w.name == name);
 
+    /// <summary>The file's check for the start-up list and the data check tool.</summary>
+    public static IContentCheck ContentCheck { get; } = new LoaderCheck("weapons", File,
+        path => string.Create(CultureInfo.InvariantCulture, $"{Parse(Content.LoadText(path), path).Count} guns"));
+
     internal sealed class WeaponsFile
     {
-        public List<WeaponEntry>? weapons;
+        public List<WeaponDescription?>? weapons { get; init; }
     }
 
-    internal sealed class WeaponEntry
+    /// <summary>Reads and checks the file's text; a broken file throws a ContentException naming every faulty gun.</summary>
+    public static IReadOnlyList<WeaponDescription> Parse(string text, string file = File)
     {
-        public string? name, look, soundClass;
-        public bool automatic;
-        public float damage, fireRate, reloadTime, spread, recoil, range, scopeFov;
-        public int magazine, reserve;
-        public int? pellets;
-    }
-
-    internal static IReadOnlyList<WeaponDescription> Parse(WeaponsFile file)
-    {
-        if (file.weapons == null) throw new ContentException(File, "it has no \"weapons\" list");
-        if (file.weapons.Count != Count) throw new ContentException(File, $"it lists {file.weapons.Count} guns; the gear screen has {Count}");
-        var list = new List<WeaponDescription>();
-        for (var i = 0; i < file.weapons.Count; i++)
+        var list = Content.ParseJson<WeaponsFile>(text, file).weapons;
+        var faults = new FaultList(file);
+        if (list == null)
         {
-            var e = file.weapons[i];
-            var where = e.name is { Length: > 0 } ? $"gun {i} '{e.name}'" : $"gun {i}";
-            ContentException Bad(string what) => new(File, $"{where}: {what}");
-            if (string.IsNullOrWhiteSpace(e.name)) throw Bad("\"name\" is missing");
-            if (list.Exists(w => w.name == e.name)) throw Bad("the name is used twice");
-            if (e.look == null || !GunModels.Looks.Contains(e.look)) throw Bad($"\"look\" '{e.look}' is not one of {string.Join(", ", GunModels.Looks)}");
-            if (!Enum.TryParse<SoundClass>(e.soundClass, true, out var sound) || !Enum.IsDefined(sound))
-                throw Bad($"\"soundClass\" '{e.soundClass}' is not one of pistol, smg, rifle, shotgun, sniper");
-            void Positive(float v, string field)
-            {
-                if (!(v > 0) || float.IsInfinity(v)) throw Bad($"\"{field}\" must be above 0, not {v.ToString(CultureInfo.InvariantCulture)}");
-            }
-            Positive(e.damage, "damage");
-            Positive(e.fireRate, "fireRate");
-            Positive(e.magazine, "magazine");
-            Positive(e.reloadTime, "reloadTime");
-            Positive(e.range, "range");
-            if (e.reserve < 0) throw Bad("\"reserve\" cannot be below 0");
-            if (e.spread < 0 || e.spread > 30) throw Bad("\"spread\" must be between 0 and 30 degrees");
-            if (e.recoil < 0 || e.recoil > 30) throw Bad("\"recoil\" must be between 0 and 30 degrees");
-            if (e.scopeFov < 0 || e.scopeFov >= 60) throw Bad("\"scopeFov\" must be 0 (no scope) or a field of view below 60");
-            var pellets = e.pellets ?? 1;
-            if (pellets is < 1 or > 20) throw Bad("\"pellets\" must be between 1 and 20");
-            list.Add(new WeaponDescription
-            {
-                index = i,
-                name = e.name,
-                look = e.look,
-                soundClass = sound,
-                automatic = e.automatic,
-                damage = e.damage,
-                pellets = pellets,
-                fireRate = e.fireRate,
-                magazine = e.magazine,
-                reserve = e.reserve,
-                reloadTime = e.reloadTime,
-                spread = e.spread,
-                recoil = e.recoil,
-                range = e.range,
-                scopeFov = e.scopeFov,
-            });
+            faults.Add("", "", "it has no \"weapons\" list");
+            throw new ContentException(faults);
         }
-        return list;
+        if (list.Count != Count) faults.Add("", "", $"it lists {list.Count} guns; the gear screen has {Count}");
+        for (var i = 0; i < list.Count; i++)
+        {
+            var w = list[i];
+            if (w == null)
+            {
+                faults.Add($"gun {i}", "", "empty entry; each gun is an entry in { }");
+                continue;
+            }
+            w.index = i;
+            var where = w.name is { Length: > 0 } ? $"gun {i} '{w.name}'" : $"gun {i}";
+            void Bad(string what) => faults.Add(where, "", what);
+            if (string.IsNullOrWhiteSpace(w.name)) Bad("\"name\" is missing");
+            else if (list.Take(i).Any(o => o?.name == w.name)) Bad("the name is used twice");
+            if (!GunModels.Looks.Contains(w.look)) Bad($"\"look\" '{w.look}' is not one of {string.Join(", ", GunModels.Looks)}");
+            if (!Enum.IsDefined(w.soundClass)) Bad($"\"soundClass\" must be one of {NamedEnumConverter<SoundClass>.Names}");
+            foreach (var r in Ranges.Check(w)) Bad($"\"{r.Field}\" is {r.Value} but {r.Rule}");
+        }
+        ContentException.ThrowIfAny(faults);
+        return list.Select(w => w!).ToList();
     }
 }

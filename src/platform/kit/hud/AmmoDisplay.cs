@@ -33,22 +33,22 @@ public sealed class AmmoDisplay : MonoBehaviour
 
     public static AmmoDisplay Create(Transform parent)
     {
-        var root = KitUi.Node("AmmoDisplay", parent);
-        KitUi.Rt(root).Place(KitUi.BottomRight, new Vector2(260, 96), new Vector2(-KitPalette.Margin, -KitPalette.Margin));
+        var root = Ui.Node("AmmoDisplay", parent);
+        root.Rt().Place(Ui.BottomRight, new Vector2(260, 96), new Vector2(-Palette.Margin, -Palette.Margin));
         var d = root.AddComponent<AmmoDisplay>();
         d.group = root.AddComponent<CanvasGroup>();
-        d.panel = KitUi.Panel("Panel", root.transform);
-        d.weaponText = KitUi.Text("WeaponName", root.transform, "", KitPalette.Small, KitPalette.TextDim, TextAnchor.UpperRight);
+        d.panel = Ui.Panel("Panel", root.transform, blocks: false).GetComponent<Image>()!;
+        d.weaponText = Ui.Text("WeaponName", root.transform, "", Palette.Small, Palette.TextDim, TextAnchor.UpperRight, wrap: false);
         d.weaponText.rectTransform.Stretch(14, 8, 14, 64);
-        d.magazineText = KitUi.Text("MagazineText", root.transform, "", KitPalette.Title, KitPalette.Text, TextAnchor.LowerRight, FontStyle.Bold, tabular: true);
-        d.magazineText.rectTransform.Place(KitUi.BottomRight, new Vector2(130, 56), new Vector2(-92, -12));
-        d.reserveText = KitUi.Text("ReserveText", root.transform, "", KitPalette.Body, KitPalette.TextDim, TextAnchor.LowerLeft, tabular: true);
-        d.reserveText.rectTransform.Place(KitUi.BottomRight, new Vector2(78, 30), new Vector2(-14, -20));
-        d.hintText = KitUi.Text("ReloadHint", root.transform, "", KitPalette.Small, KitPalette.Primary, TextAnchor.MiddleLeft, FontStyle.Bold);
-        d.hintText.rectTransform.Place(KitUi.TopLeft, new Vector2(120, 24), new Vector2(14, 8));
-        var track = KitUi.Image("ReloadTrack", root.transform, KitPalette.Track, ImageShape.Rounded, 2);
-        track.rectTransform.Place(KitUi.Bottom, new Vector2(232, 4), new Vector2(0, -8));
-        d.reloadBar = KitUi.Image("ReloadBar", track.transform, KitPalette.Primary, ImageShape.Rounded, 2);
+        d.magazineText = Ui.Text("MagazineText", root.transform, "", Palette.Title, Palette.Text, TextAnchor.LowerRight, FontStyle.Bold, tabular: true, wrap: false);
+        d.magazineText.rectTransform.Place(Ui.BottomRight, new Vector2(130, 56), new Vector2(-92, -12));
+        d.reserveText = Ui.Text("ReserveText", root.transform, "", Palette.Body, Palette.TextDim, TextAnchor.LowerLeft, tabular: true, wrap: false);
+        d.reserveText.rectTransform.Place(Ui.BottomRight, new Vector2(78, 30), new Vector2(-14, -20));
+        d.hintText = Ui.Text("ReloadHint", root.transform, "", Palette.Small, Palette.Primary, TextAnchor.MiddleLeft, FontStyle.Bold, wrap: false);
+        d.hintText.rectTransform.Place(Ui.TopLeft, new Vector2(120, 24), new Vector2(14, 8));
+        var track = Ui.Image("ReloadTrack", root.transform, Palette.Secondary, ImageShape.Rounded, 2);
+        track.rectTransform.Place(Ui.Bottom, new Vector2(232, 4), new Vector2(0, -8));
+        d.reloadBar = Ui.Image("ReloadBar", track.transform, Palette.Primary, ImageShape.Rounded, 2);
         d.reloadBar.type = ImageType.Filled;
         d.crosshair = Crosshair.Create(parent);
         return d;
@@ -66,7 +66,7 @@ public sealed class AmmoDisplay : MonoBehaviour
         if (magazineText != null)
         {
             magazineText.text = gun!.magazine.ToString(CultureInfo.InvariantCulture);
-            magazineText.color = gun.magazine <= MathF.Floor(w!.magazine * lowShare) ? KitPalette.Danger : KitPalette.Text;
+            magazineText.color = gun.magazine <= MathF.Floor(w!.magazine * lowShare) ? Palette.Destructive : Palette.Text;
         }
         if (reserveText != null) reserveText.text = gun!.infiniteReserve ? "/ ∞" : "/ " + gun.reserve.ToString(CultureInfo.InvariantCulture);
         if (weaponText != null) weaponText.text = w!.name.ToUpperInvariant();
@@ -128,42 +128,42 @@ public sealed class Crosshair : MonoBehaviour
 
     public static Crosshair Create(Transform parent)
     {
-        var root = KitUi.Node("Crosshair", parent);
+        var root = Ui.Node("Crosshair", parent);
         var c = root.AddComponent<Crosshair>();
-        var white = KitPalette.Text;
-        var dark = KitPalette.Outline;
+        var white = Palette.Text;
+        var dark = Palette.Outline;
         for (var i = 0; i < 4; i++)
         {
-            c.outlines[i] = KitUi.Image("TickOutline" + i, root.transform, dark);
-            c.ticks[i] = KitUi.Image("Tick" + i, root.transform, white);
+            c.outlines[i] = Ui.Image("TickOutline" + i, root.transform, dark);
+            c.ticks[i] = Ui.Image("Tick" + i, root.transform, white);
         }
-        var dotOutline = KitUi.Image("DotOutline", root.transform, dark, ImageShape.Circle);
-        dotOutline.rectTransform.Place(KitUi.Center, new Vector2(6, 6));
-        c.dot = KitUi.Image("Dot", dotOutline.transform, white, ImageShape.Circle);
-        c.dot.rectTransform.Place(KitUi.Center, new Vector2(3, 3));
-        c.hitMarker = KitUi.Image("HitMarker", root.transform, white, ImageShape.Icon);
+        var dotOutline = Ui.Image("DotOutline", root.transform, dark, ImageShape.Circle);
+        dotOutline.rectTransform.Place(Ui.Center, new Vector2(6, 6));
+        c.dot = Ui.Image("Dot", dotOutline.transform, white, ImageShape.Circle);
+        c.dot.rectTransform.Place(Ui.Center, new Vector2(3, 3));
+        c.hitMarker = Ui.Image("HitMarker", root.transform, white, ImageShape.Icon);
         c.hitMarker.icon = "close";
-        c.hitMarker.rectTransform.Place(KitUi.Center, new Vector2(26, 26));
+        c.hitMarker.rectTransform.Place(Ui.Center, new Vector2(26, 26));
         c.hitMarker.gameObject.SetActive(false);
 
         // The scope: a dark ring round a clear circle, black beyond it, and a thin reticle across.
-        var scope = KitUi.Node("ScopeOverlay", root.transform);
-        var ring = KitUi.Image("ScopeRing", scope.transform, Color.Hex("#05070A"), ImageShape.Ring);
-        ring.rectTransform.Place(KitUi.Center, new Vector2(1000, 1000));
+        var scope = Ui.Node("ScopeOverlay", root.transform);
+        var ring = Ui.Image("ScopeRing", scope.transform, Color.Hex("#05070A"), ImageShape.Ring);
+        ring.rectTransform.Place(Ui.Center, new Vector2(1000, 1000));
         ring.borderWidth = 200f;
         for (var side = 0; side < 2; side++)
         {
-            var bar = KitUi.Image(side == 0 ? "ScopeLeft" : "ScopeRight", scope.transform, Color.Hex("#05070A"));
+            var bar = Ui.Image(side == 0 ? "ScopeLeft" : "ScopeRight", scope.transform, Color.Hex("#05070A"));
             bar.rectTransform.anchorMin = new Vector2(side == 0 ? 0 : 0.5f, 0);
             bar.rectTransform.anchorMax = new Vector2(side == 0 ? 0.5f : 1, 1);
             bar.rectTransform.pivot = new Vector2(side, 0.5f);
             bar.rectTransform.sizeDelta = new Vector2(-300, 0);
             bar.rectTransform.anchoredPosition = Vector2.Zero;
         }
-        var h = KitUi.Image("ReticleH", scope.transform, Color.Hex("#05070A"));
-        h.rectTransform.Place(KitUi.Center, new Vector2(600, 2));
-        var v = KitUi.Image("ReticleV", scope.transform, Color.Hex("#05070A"));
-        v.rectTransform.Place(KitUi.Center, new Vector2(2, 600));
+        var h = Ui.Image("ReticleH", scope.transform, Color.Hex("#05070A"));
+        h.rectTransform.Place(Ui.Center, new Vector2(600, 2));
+        var v = Ui.Image("ReticleV", scope.transform, Color.Hex("#05070A"));
+        v.rectTransform.Place(Ui.Center, new Vector2(2, 600));
         scope.SetActive(false);
         c.scopeOverlay = scope;
         return c;
@@ -200,8 +200,8 @@ public sealed class Crosshair : MonoBehaviour
             var len = 10f;
             var size = horizontal ? new Vector2(len, 2) : new Vector2(2, len);
             var offset = horizontal ? new Vector2(sign * (gap + len * 0.5f), 0) : new Vector2(0, sign * (gap + len * 0.5f));
-            ticks[i].rectTransform.Place(KitUi.Center, size, offset, KitUi.Center);
-            outlines[i].rectTransform.Place(KitUi.Center, size + new Vector2(2, 2), offset, KitUi.Center);
+            ticks[i].rectTransform.Place(Ui.Center, size, offset, Ui.Center);
+            outlines[i].rectTransform.Place(Ui.Center, size + new Vector2(2, 2), offset, Ui.Center);
         }
         if (dot != null) dot.transform.parent!.gameObject.SetActive(showTicks);
         if (hitMarker != null)
@@ -209,7 +209,7 @@ public sealed class Crosshair : MonoBehaviour
             var age = Time.unscaledTime - _hitTime;
             var on = age < hitMarkerSeconds && live;
             if (hitMarker.gameObject.activeSelf != on) hitMarker.gameObject.SetActive(on);
-            if (on) hitMarker.color = (_kill ? KitPalette.TeamRed : KitPalette.Text).WithAlpha(1f - age / hitMarkerSeconds * 0.6f);
+            if (on) hitMarker.color = (_kill ? Palette.TeamRed : Palette.Text).WithAlpha(1f - age / hitMarkerSeconds * 0.6f);
         }
     }
 }

@@ -40,17 +40,17 @@ public sealed class HealthDisplay : MonoBehaviour
     /// <summary>Builds the widgets under a canvas, bottom left.</summary>
     public static HealthDisplay Create(Transform parent)
     {
-        var root = KitUi.Node("HealthDisplay", parent);
-        KitUi.Rt(root).Place(KitUi.BottomLeft, new Vector2(320, 64), new Vector2(KitPalette.Margin, -KitPalette.Margin));
+        var root = Ui.Node("HealthDisplay", parent);
+        root.Rt().Place(Ui.BottomLeft, new Vector2(320, 64), new Vector2(Palette.Margin, -Palette.Margin));
         var d = root.AddComponent<HealthDisplay>();
-        d.panel = KitUi.Panel("Panel", root.transform);
-        var track = KitUi.Image("Track", root.transform, KitPalette.Track, ImageShape.Rounded, 4);
+        d.panel = Ui.Panel("Panel", root.transform, blocks: false).GetComponent<Image>()!;
+        var track = Ui.Image("Track", root.transform, Palette.Secondary, ImageShape.Rounded, 4);
         track.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(200, 14), new Vector2(16, 0), new Vector2(0, 0.5f));
-        d.trail = KitUi.Image("Trail", track.transform, KitPalette.Danger, ImageShape.Rounded, 4);
+        d.trail = Ui.Image("Trail", track.transform, Palette.Destructive, ImageShape.Rounded, 4);
         d.trail.type = ImageType.Filled;
-        d.bar = KitUi.Image("Bar", track.transform, KitPalette.Health, ImageShape.Rounded, 4);
+        d.bar = Ui.Image("Bar", track.transform, Palette.Text, ImageShape.Rounded, 4);
         d.bar.type = ImageType.Filled;
-        d.number = KitUi.Text("HealthText", root.transform, "100", KitPalette.Heading, KitPalette.Text, TextAnchor.MiddleRight, FontStyle.Bold, tabular: true);
+        d.number = Ui.Text("HealthText", root.transform, "100", Palette.Heading, Palette.Text, TextAnchor.MiddleRight, FontStyle.Bold, tabular: true, wrap: false);
         d.number.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(84, 40), new Vector2(-14, 0), new Vector2(1, 0.5f));
         d.damageIndicator = DamageIndicator.Create(parent);
         return d;
@@ -71,7 +71,7 @@ public sealed class HealthDisplay : MonoBehaviour
         if (bar != null)
         {
             bar.fillAmount = f;
-            bar.color = f <= lowShare ? KitPalette.HealthLow : KitPalette.Health;
+            bar.color = f <= lowShare ? Palette.Destructive : Palette.Text;
         }
         if (trail != null) trail.fillAmount = _trail;
         if (number != null) number.text = MathF.Ceiling(MathF.Max(0f, h.health)).ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -94,17 +94,17 @@ public sealed class DamageIndicator : MonoBehaviour
 
     public static DamageIndicator Create(Transform parent)
     {
-        var root = KitUi.Node("DamageIndicator", parent);
+        var root = Ui.Node("DamageIndicator", parent);
         var d = root.AddComponent<DamageIndicator>();
-        var c = KitPalette.DamageEdge.WithAlpha(0f);
+        var c = Palette.DamageEdge.WithAlpha(0f);
         const float thick = 26f;
-        d.edges[0] = KitUi.Image("EdgeTop", root.transform, c);
-        d.edges[0].rectTransform.Place(KitUi.Top, new Vector2(0, thick));
-        d.edges[1] = KitUi.Image("EdgeRight", root.transform, c);
+        d.edges[0] = Ui.Image("EdgeTop", root.transform, c);
+        d.edges[0].rectTransform.Place(Ui.Top, new Vector2(0, thick));
+        d.edges[1] = Ui.Image("EdgeRight", root.transform, c);
         d.edges[1].rectTransform.Place(new Vector2(1, 0.5f), new Vector2(thick, 0));
-        d.edges[2] = KitUi.Image("EdgeBottom", root.transform, c);
-        d.edges[2].rectTransform.Place(KitUi.Bottom, new Vector2(0, thick));
-        d.edges[3] = KitUi.Image("EdgeLeft", root.transform, c);
+        d.edges[2] = Ui.Image("EdgeBottom", root.transform, c);
+        d.edges[2].rectTransform.Place(Ui.Bottom, new Vector2(0, thick));
+        d.edges[3] = Ui.Image("EdgeLeft", root.transform, c);
         d.edges[3].rectTransform.Place(new Vector2(0, 0.5f), new Vector2(thick, 0));
         // Stretch each strip along its edge.
         d.edges[0].rectTransform.anchorMin = new Vector2(0, 0); d.edges[0].rectTransform.anchorMax = new Vector2(1, 0);
@@ -138,7 +138,7 @@ public sealed class DamageIndicator : MonoBehaviour
         for (var i = 0; i < 4; i++)
         {
             _strength[i] = MathF.Max(0f, _strength[i] - fade);
-            if (edges[i] != null) edges[i].color = KitPalette.DamageEdge.WithAlpha(0.7f * _strength[i]);
+            if (edges[i] != null) edges[i].color = Palette.DamageEdge.WithAlpha(0.7f * _strength[i]);
         }
     }
 }

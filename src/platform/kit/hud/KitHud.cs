@@ -14,7 +14,7 @@ public sealed class KitHud : MonoBehaviour
 
     public static KitHud Create(Transform canvas)
     {
-        var root = KitUi.Node("KitHud", canvas);
+        var root = Ui.Node("KitHud", canvas);
         var hud = root.AddComponent<KitHud>();
         hud.health = HealthDisplay.Create(root.transform);
         hud.ammo = AmmoDisplay.Create(root.transform);

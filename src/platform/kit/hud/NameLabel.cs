@@ -15,7 +15,7 @@ public sealed class NameLabel : MonoBehaviour
     public float height = float.NaN;
     public float maxDistance = 35f;
     public bool hideForFollowedCharacter = true;
-    public int fontSize = KitPalette.Small;
+    public int fontSize = Palette.Small;
 
     /// <summary>When a label is created (the rules give the player's character the player's name here).</summary>
     [field: ClassWide] public static event Action<NameLabel>? Created;
@@ -40,7 +40,7 @@ public sealed class NameLabel : MonoBehaviour
     {
         if (_canvas == null)
         {
-            _canvas = KitUi.Canvas("NameLabels", -10);
+            _canvas = Ui.Canvas("NameLabels", -10);
         }
         return _canvas.transform;
     }
@@ -63,8 +63,8 @@ public sealed class NameLabel : MonoBehaviour
     {
         if (_text == null)
         {
-            _text = KitUi.Text("NameLabel " + characterName, Canvas(), characterName, fontSize, KitPalette.Text, TextAnchor.MiddleCenter, FontStyle.Bold);
-            _text.rectTransform.Place(KitUi.TopLeft, new Vector2(220, 44), Vector2.Zero, KitUi.Center);
+            _text = Ui.Text("NameLabel " + characterName, Canvas(), characterName, fontSize, Palette.Text, TextAnchor.MiddleCenter, FontStyle.Bold, wrap: false);
+            _text.rectTransform.Place(Ui.TopLeft, new Vector2(220, 44), Vector2.Zero, Ui.Center);
             _text.gameObject.SetActive(false);
         }
         return _text;
@@ -93,7 +93,7 @@ public sealed class NameLabel : MonoBehaviour
         {
             var p = transform.position + new Vector3(0, float.IsNaN(height) ? _headHeight : height, 0);
             dist = Vector3.Distance(cam!.transform.position, p);
-            at = dist <= maxDistance ? KitUi.WorldToCanvas(cam, p) : null;
+            at = dist <= maxDistance ? Ui.WorldToCanvas(cam, p) : null;
             show = at != null && Visible(cam);
         }
         if (label.gameObject.activeSelf != show) label.gameObject.SetActive(show);
@@ -103,7 +103,7 @@ public sealed class NameLabel : MonoBehaviour
         var fade = 1f - Mathf.Clamp01((dist - maxDistance * 0.6f) / (maxDistance * 0.4f));
         var mine = GetComponent<SideNumber>();
         var viewer = follow?.target?.GetComponent<SideNumber>();
-        var color = mine == null || viewer == null ? KitPalette.Text : mine.number == viewer.number ? KitPalette.TeamBlue : KitPalette.TeamRed;
+        var color = mine == null || viewer == null ? Palette.Text : mine.number == viewer.number ? Palette.TeamBlue : Palette.TeamRed;
         label.color = color.WithAlpha(fade);
     }
 }

@@ -2,252 +2,276 @@ using Strongpoint.Engine;
 
 namespace Strongpoint.Kit;
 
-/// <summary>The colours of one level's set: ground, cover materials, walls and the sky that goes with them.</summary>
-public sealed record LevelPalette(
-    Color ground, Color groundLine, Color wood, Color woodDark, Color sandbag, Color concrete, Color metal,
-    Color wall, Color trim, Color hazard, Color sky, Color horizon, Color fog, Color ambient, Color sun)
-{
-    /// <summary>Desert: sand, sun-bleached plaster, warm sun.</summary>
-    public static readonly LevelPalette Desert = new(
-        Color.Hex("#D6BF94"), Color.Hex("#C4AA7C"), Color.Hex("#A9793F"), Color.Hex("#7A5430"), Color.Hex("#B49A6A"),
-        Color.Hex("#B8B2A6"), Color.Hex("#5E6A72"), Color.Hex("#E3D3B4"), Color.Hex("#B89A6E"), Color.Hex("#C0392B"),
-        Color.Hex("#8FBCDB"), Color.Hex("#EAD9BC"), Color.Hex("#E6D6BC"), Color.Hex("#6E6A66"), Color.Hex("#FFF1D6"));
-
-    /// <summary>Docks: steel blue, rust and wet concrete under a grey sky.</summary>
-    public static readonly LevelPalette Docks = new(
-        Color.Hex("#7C8288"), Color.Hex("#6A7076"), Color.Hex("#8A6440"), Color.Hex("#5E4530"), Color.Hex("#9A8A66"),
-        Color.Hex("#A4A6A6"), Color.Hex("#3F5A73"), Color.Hex("#4E6A82"), Color.Hex("#A4502A"), Color.Hex("#D8A21E"),
-        Color.Hex("#6F8CA6"), Color.Hex("#B7C4CC"), Color.Hex("#A9B8C2"), Color.Hex("#4E5A66"), Color.Hex("#FFF4E0"));
-
-    /// <summary>Warehouse: bare concrete under sodium orange light.</summary>
-    public static readonly LevelPalette Warehouse = new(
-        Color.Hex("#8C8880"), Color.Hex("#7A766E"), Color.Hex("#9A7448"), Color.Hex("#6A4E32"), Color.Hex("#8E7E5E"),
-        Color.Hex("#9E9A92"), Color.Hex("#4A5058"), Color.Hex("#7E7A72"), Color.Hex("#C2781E"), Color.Hex("#E0A21A"),
-        Color.Hex("#3B3430"), Color.Hex("#8A6A48"), Color.Hex("#6E5640"), Color.Hex("#4A4038"), Color.Hex("#FFB070"));
-
-    /// <summary>Sets the scene's sky, fog and ambient fill from this palette and adds its sun.</summary>
-    public Light Apply(float sunPitch = 48f, float sunYaw = -35f)
-    {
-        var r = Runtime.World.Render;
-        r.skyColor = sky;
-        r.horizonColor = horizon;
-        r.fogColor = fog;
-        r.ambientColor = ambient;
-        var go = new GameObject("Sun");
-        go.transform.rotation = Rot.Euler(sunPitch, sunYaw, 0);
-        var light = go.AddComponent<Light>();
-        light.color = sun;
-        light.intensity = 1f;
-        return light;
-    }
-}
-
 /// <summary>
-/// Level geometry made in code, each piece a mesh with a solid box collider: ground, wooden crates,
-/// sandbag walls, concrete barriers and blocks, oil barrels and plaster walls. Cover pieces are about
-/// waist high, so a crouched character hides behind them and a standing one shoots over.
+/// The set-dressing catalogue every level is built from, campaign and sandbox alike: crates, sandbags,
+/// concrete barriers and blocks, walls, barrels, shipping containers, buildings, a truck and the ground,
+/// each drawn in its level's palette. Each is a solid mesh with a box collider that stops bullets, sight
+/// and characters. Cover pieces are about waist high, so a crouched character hides behind them and a
+/// standing one shoots over.
 /// </summary>
 public static class LevelProps
 {
-    private static readonly Dictionary<string, Mesh> Meshes = new();
+    public static readonly IReadOnlyList<string> Kinds =
+        ["crate", "sandbags", "barrier", "block", "wall", "barrel", "container", "building", "truck", "ground"];
 
-    private static Mesh Cached(string key, Func<MeshBuilder, MeshBuilder> build)
+    /// <summary>Width, height and depth a prop has when the layout gives none.</summary>
+    public static Vector3 DefaultSize(string kind) => kind switch
     {
-        lock (Meshes)
+        "crate" => new(1.2f, 1.1f, 1.2f),
+        "sandbags" => new(2.4f, 1.0f, 0.7f),
+        "barrier" => new(2.0f, 1.0f, 0.6f),
+        "block" => new(1.0f, 1.0f, 1.0f),
+        "wall" => new(4.0f, 2.6f, 0.3f),
+        "barrel" => new(0.6f, 0.95f, 0.6f),
+        "container" => new(6.0f, 2.6f, 2.4f),
+        "building" => new(8.0f, 6.0f, 8.0f),
+        "truck" => new(2.3f, 2.6f, 5.6f),
+        "ground" => new(140f, 0.2f, 140f),
+        _ => Vector3.One,
+    };
+
+    /// <summary>Builds one prop, standing on its position in the parent (y is the bottom), turned by its yaw.</summary>
+    public static GameObject Build(PropLayout p, LevelPalette pal, Transform? parent, int seed)
+    {
+        var size = p.size is { } s ? V(s) : DefaultSize(p.prop);
+        var go = new GameObject(p.prop, parent);
+        go.transform.localPosition = V(p.at);
+        go.transform.localRotation = Rot.Euler(0, p.yaw, 0);
+        var mb = new MeshBuild();
+        switch (p.prop)
         {
-            if (!Meshes.TryGetValue(key, out var m))
+            case "crate": Crate(mb, size, pal); break;
+            case "sandbags": Sandbags(mb, size, pal); break;
+            case "barrier": Barrier(mb, size, pal); break;
+            case "block": Block(mb, size, pal); break;
+            case "wall": Wall(mb, size, pal, p.windows); break;
+            case "barrel": Barrel(mb, size, pal, seed); break;
+            case "container": Container(mb, size, pal, seed); break;
+            case "building": Building(mb, size, pal); break;
+            case "truck": Truck(mb, size, pal); break;
+            case "ground": Ground(mb, size, pal, seed); break;
+        }
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = mb.ToMesh(p.prop);
+        r.castShadow = p.prop != "ground";
+        var box = go.AddComponent<BoxCollider>();
+        box.size = size;
+        box.center = new Vector3(0, p.prop == "ground" ? -size.Y * 0.5f : size.Y * 0.5f, 0);
+        return go;
+    }
+
+    private static Vector3 V(float[] v) => new(v[0], v[1], v[2]);
+
+    /// <summary>
+    /// An oil drum in the palette's warning colour with a yellow band and a warning mark, for barrels
+    /// that explode; what makes it explode is up to the scene that places it.
+    /// </summary>
+    public static GameObject ExplosiveBarrel(LevelPalette pal, Transform? parent = null)
+    {
+        var size = DefaultSize("barrel");
+        var go = new GameObject("ExplosiveBarrel", parent);
+        var mb = new MeshBuild();
+        var r = MathF.Min(size.X, size.Z) * 0.5f;
+        mb.Cylinder(Vector3.Zero, r, size.Y, 12, pal.hazard);
+        mb.Cylinder(new(0, size.Y * 0.42f, 0), r * 1.02f, 0.12f, 12, Color.Hex("#E8B10E"));
+        mb.Cylinder(new(0, size.Y * 0.1f, 0), r * 1.04f, 0.05f, 12, pal.hazard.Scaled(0.8f));
+        mb.Cylinder(new(0, size.Y * 0.85f, 0), r * 1.04f, 0.05f, 12, pal.hazard.Scaled(0.8f));
+        mb.Box(new(0, size.Y * 0.66f, r + 0.005f), new(0.1f, 0.1f, 0.012f), Color.Hex("#111111"));
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.mesh = mb.ToMesh("explosive barrel");
+        var box = go.AddComponent<BoxCollider>();
+        box.size = size;
+        box.center = new Vector3(0, size.Y * 0.5f, 0);
+        return go;
+    }
+
+    private static void Crate(MeshBuild mb, Vector3 s, LevelPalette pal)
+    {
+        var h = s * 0.5f;
+        mb.Box(new(0, h.Y, 0), s, pal.wood);
+        // A frame of boards proud of each face, and a cross brace on the sides, so the crate reads at range.
+        const float b = 0.12f, proud = 0.03f;
+        var frame = pal.woodFrame;
+        // The frame stands on the ground: nothing of it reaches below the crate's foot.
+        foreach (var x in new[] { -h.X + b * 0.5f, h.X - b * 0.5f })
+            foreach (var z in new[] { -h.Z + b * 0.5f, h.Z - b * 0.5f })
+                mb.Box(new(x, (s.Y + proud) * 0.5f, z), new(b + proud, s.Y + proud, b + proud), frame);
+        foreach (var y in new[] { (b + proud) * 0.5f, s.Y - b * 0.5f })
+        {
+            mb.Box(new(0, y, -h.Z + b * 0.5f), new(s.X, b + proud, b + proud), frame);
+            mb.Box(new(0, y, h.Z - b * 0.5f), new(s.X, b + proud, b + proud), frame);
+            mb.Box(new(-h.X + b * 0.5f, y, 0), new(b + proud, b + proud, s.Z), frame);
+            mb.Box(new(h.X - b * 0.5f, y, 0), new(b + proud, b + proud, s.Z), frame);
+        }
+        mb.Box(new(0, h.Y, -h.Z - proud), new(s.X - 2 * b, 0.1f, 0.02f), frame.Scaled(0.9f));
+        mb.Box(new(0, h.Y, h.Z + proud), new(s.X - 2 * b, 0.1f, 0.02f), frame.Scaled(0.9f));
+    }
+
+    private static void Sandbags(MeshBuild mb, Vector3 s, LevelPalette pal)
+    {
+        // Rows of bags, each row shifted by half a bag so the joints do not line up.
+        const float bagLength = 0.62f;
+        var rows = Math.Max(1, (int)MathF.Round(s.Y / 0.25f));
+        var rowH = s.Y / rows;
+        for (var row = 0; row < rows; row++)
+        {
+            var depth = s.Z * (1f - 0.12f * row / Math.Max(1, rows - 1));
+            var offset = row % 2 == 0 ? 0f : bagLength * 0.5f;
+            var x = -s.X * 0.5f - offset;
+            var i = 0;
+            while (x < s.X * 0.5f - 0.05f)
             {
-                m = build(new MeshBuilder { shadeJitter = 0.07f }).ToMesh(key);
-                Meshes[key] = m;
+                var x0 = MathF.Max(x, -s.X * 0.5f);
+                var x1 = MathF.Min(x + bagLength - 0.03f, s.X * 0.5f);
+                if (x1 - x0 > 0.08f)
+                {
+                    var shade = (row + i) % 3 == 0 ? 0.94f : (row + i) % 3 == 1 ? 1f : 1.04f;
+                    mb.PrismX(x0, x1, BagProfile(rowH, depth), new Vector3(0, row * rowH, 0), pal.sandbag.Scaled(shade));
+                }
+                x += bagLength;
+                i++;
             }
-            return m;
         }
     }
 
-    private static string K(params object[] parts) => string.Join("|", parts.Select(p => p is float f ? f.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture) : p.ToString()));
-
-    private static GameObject Piece(string name, Transform? parent, Vector3 position, float yaw, Mesh mesh, Vector3 colliderCenter, Vector3 colliderSize)
+    /// <summary>A filled bag seen end-on: flat underneath, bulging at the sides and on top.</summary>
+    private static Vector2[] BagProfile(float h, float d)
     {
-        var go = new GameObject(name, parent);
-        go.transform.position = position;
-        go.transform.rotation = Rot.Euler(0, yaw, 0);
-        go.AddComponent<MeshRenderer>().mesh = mesh;
-        var box = go.AddComponent<BoxCollider>();
-        box.center = colliderCenter;
-        box.size = colliderSize;
-        return go;
+        var z = d * 0.5f;
+        return
+        [
+            new(0, z * 0.85f), new(0, -z * 0.85f), new(h * 0.45f, -z), new(h * 0.92f, -z * 0.7f),
+            new(h, 0), new(h * 0.92f, z * 0.7f), new(h * 0.45f, z),
+        ];
     }
 
-    /// <summary>Ground whose top is at the given height, laid in slabs with darker joints.</summary>
-    public static GameObject Ground(Transform? parent, Vector3 center, Vector2 size, Color color, Color line, float slab = 4f)
+    private static void Barrier(MeshBuild mb, Vector3 s, LevelPalette pal)
     {
-        var mesh = Cached(K("ground", size.X, size.Y, color, line, slab), b =>
+        var z = s.Z * 0.5f;
+        Vector2[] profile =
+        [
+            new(0, z), new(0, -z), new(s.Y * 0.22f, -z), new(s.Y * 0.4f, -z * 0.42f),
+            new(s.Y, -z * 0.3f), new(s.Y, z * 0.3f), new(s.Y * 0.4f, z * 0.42f), new(s.Y * 0.22f, z),
+        ];
+        mb.PrismX(-s.X * 0.5f, s.X * 0.5f, profile, Vector3.Zero, pal.concrete);
+        mb.Box(new(0, s.Y * 0.12f, 0), new(s.X + 0.01f, 0.06f, s.Z + 0.01f), pal.concrete.Scaled(0.8f));
+    }
+
+    private static void Block(MeshBuild mb, Vector3 s, LevelPalette pal)
+    {
+        mb.Box(new(0, s.Y * 0.45f, 0), new(s.X, s.Y * 0.9f, s.Z), pal.concrete);
+        mb.Box(new(0, s.Y * 0.95f, 0), new(s.X * 0.9f, s.Y * 0.1f, s.Z * 0.9f), pal.concrete.Scaled(1.05f));
+    }
+
+    private static void Wall(MeshBuild mb, Vector3 s, LevelPalette pal, int windows)
+    {
+        mb.Box(new(0, s.Y * 0.5f, 0), new(s.X, s.Y, s.Z), pal.plaster);
+        mb.Box(new(0, s.Y + 0.05f, 0), new(s.X + 0.06f, 0.1f, s.Z + 0.1f), pal.plasterTrim);
+        mb.Box(new(0, 0.15f, 0), new(s.X + 0.02f, 0.3f, s.Z + 0.04f), pal.plasterTrim.Scaled(0.92f));
+        // Windows along the wall's long side, on both faces, each with a sill.
+        var alongX = s.X >= s.Z;
+        var length = alongX ? s.X : s.Z;
+        var face = (alongX ? s.Z : s.X) * 0.5f + 0.01f;
+        for (var i = 0; i < windows; i++)
         {
-            b.shadeJitter = 0.04f;
-            b.Box(new Vector3(0, -0.25f, 0), new Vector3(size.X, 0.5f, size.Y), line);
-            var nx = Math.Max(1, (int)(size.X / slab));
-            var nz = Math.Max(1, (int)(size.Y / slab));
-            var sx = size.X / nx;
-            var sz = size.Y / nz;
-            for (var i = 0; i < nx; i++)
-                for (var j = 0; j < nz; j++)
+            var t = -length * 0.5f + (i + 0.5f) * length / windows;
+            foreach (var side in new[] { -1f, 1f })
+            {
+                var o = side * face;
+                if (alongX)
                 {
-                    var c = new Vector3(-size.X * 0.5f + (i + 0.5f) * sx, 0.001f, -size.Y * 0.5f + (j + 0.5f) * sz);
-                    var shade = 0.96f + 0.08f * (((i * 7 + j * 13) % 5) / 4f);
-                    b.Box(c + new Vector3(0, 0.001f, 0), new Vector3(sx - 0.06f, 0.004f, sz - 0.06f), color.Scaled(shade));
+                    mb.Box(new(t, s.Y * 0.62f, o), new(1.0f, 1.1f, 0.02f), pal.window);
+                    mb.Box(new(t, s.Y * 0.62f - 0.6f, o), new(1.2f, 0.1f, 0.06f), pal.plasterTrim);
                 }
-            return b;
-        });
-        var go = Piece("Ground", parent, center, 0, mesh, new Vector3(0, -0.25f, 0), new Vector3(size.X, 0.5f, size.Y));
-        go.GetComponent<MeshRenderer>()!.castShadow = false;
-        return go;
-    }
-
-    /// <summary>A planked wooden crate with a darker frame, standing on the ground.</summary>
-    public static GameObject Crate(Transform? parent, Vector3 position, float size, float yaw, Color wood, Color frame)
-    {
-        var mesh = Cached(K("crate", size, wood, frame), b =>
-        {
-            var h = size * 0.5f;
-            b.Box(new Vector3(0, h, 0), new Vector3(size * 0.96f, size * 0.96f, size * 0.96f), wood);
-            var t = size * 0.09f;
-            // The frame: twelve edge battens.
-            foreach (var y in new[] { t * 0.5f, size - t * 0.5f })
-            {
-                b.Box(new Vector3(0, y, h - t * 0.5f), new Vector3(size, t, t), frame);
-                b.Box(new Vector3(0, y, -h + t * 0.5f), new Vector3(size, t, t), frame);
-                b.Box(new Vector3(h - t * 0.5f, y, 0), new Vector3(t, t, size), frame);
-                b.Box(new Vector3(-h + t * 0.5f, y, 0), new Vector3(t, t, size), frame);
-            }
-            foreach (var x in new[] { -1f, 1f })
-                foreach (var z in new[] { -1f, 1f })
-                    b.Box(new Vector3(x * (h - t * 0.5f), h, z * (h - t * 0.5f)), new Vector3(t, size, t), frame);
-            // A diagonal brace on two faces.
-            b.Push(new Vector3(0, h, h), Rot.Euler(0, 0, 45)).Box(Vector3.Zero, new Vector3(size * 1.2f, t * 0.8f, t * 0.6f), frame).Pop();
-            b.Push(new Vector3(0, h, -h), Rot.Euler(0, 0, -45)).Box(Vector3.Zero, new Vector3(size * 1.2f, t * 0.8f, t * 0.6f), frame).Pop();
-            return b;
-        });
-        return Piece("Crate", parent, position, yaw, mesh, new Vector3(0, size * 0.5f, 0), new Vector3(size, size, size));
-    }
-
-    /// <summary>A sandbag wall: staggered rows of rounded bags, about waist high.</summary>
-    public static GameObject SandbagWall(Transform? parent, Vector3 position, float length, float yaw, Color bag, int rows = 3)
-    {
-        const float bagLength = 0.62f, bagHeight = 0.34f, depth = 0.62f;
-        // Whole bags only: the wall is as long as its bottom row, and each row above is staggered by half a bag.
-        var bags = Math.Max(1, (int)MathF.Round(length / bagLength));
-        length = bags * bagLength;
-        var mesh = Cached(K("sandbags", length, bag, rows), b =>
-        {
-            for (var r = 0; r < rows; r++)
-            {
-                var offset = r % 2 == 0 ? 0f : bagLength * 0.5f;
-                var count = r % 2 == 0 ? bags : bags - 1;
-                var inset = r * 0.035f;
-                for (var i = 0; i < count; i++)
+                else
                 {
-                    var x = -length * 0.5f + offset + (i + 0.5f) * bagLength;
-                    var shade = 0.92f + 0.12f * (((i * 5 + r * 3) % 4) / 3f);
-                    var c = bag.Scaled(shade);
-                    var y = r * bagHeight * 0.9f + bagHeight * 0.5f;
-                    b.Frustum(new Vector3(x, y - bagHeight * 0.22f, 0), new Vector3(bagLength * 0.9f, bagHeight * 0.45f, depth - inset), new Vector3(bagLength * 0.98f, bagHeight * 0.45f, depth - inset + 0.04f), c);
-                    b.Frustum(new Vector3(x, y + bagHeight * 0.22f, 0), new Vector3(bagLength * 0.98f, bagHeight * 0.45f, depth - inset + 0.04f), new Vector3(bagLength * 0.82f, bagHeight * 0.45f, depth - inset - 0.08f), c);
+                    mb.Box(new(o, s.Y * 0.62f, t), new(0.02f, 1.1f, 1.0f), pal.window);
+                    mb.Box(new(o, s.Y * 0.62f - 0.6f, t), new(0.06f, 0.1f, 1.2f), pal.plasterTrim);
                 }
             }
-            return b;
-        });
-        var height = rows * bagHeight * 0.9f + bagHeight * 0.1f;
-        return Piece("Sandbags", parent, position, yaw, mesh, new Vector3(0, height * 0.5f, 0), new Vector3(length, height, depth));
+        }
     }
 
-    /// <summary>A concrete road barrier: a wide foot narrowing to a rounded top.</summary>
-    public static GameObject Barrier(Transform? parent, Vector3 position, float length, float yaw, Color concrete)
+    private static void Barrel(MeshBuild mb, Vector3 s, LevelPalette pal, int seed)
     {
-        var mesh = Cached(K("barrier", length, concrete), b =>
-        {
-            b.Frustum(new Vector3(0, 0.15f, 0), new Vector3(length, 0.3f, 0.64f), new Vector3(length, 0.3f, 0.5f), concrete);
-            b.Frustum(new Vector3(0, 0.68f, 0), new Vector3(length, 0.76f, 0.34f), new Vector3(length, 0.76f, 0.22f), concrete.Scaled(1.04f));
-            b.Box(new Vector3(0, 1.11f, 0), new Vector3(length * 0.995f, 0.1f, 0.2f), concrete.Scaled(1.08f));
-            b.Box(new Vector3(0, 0.5f, 0.21f), new Vector3(length * 0.9f, 0.05f, 0.01f), concrete.Scaled(0.8f));
-            return b;
-        });
-        return Piece("Barrier", parent, position, yaw, mesh, new Vector3(0, 0.58f, 0), new Vector3(length, 1.16f, 0.5f));
+        var color = seed % 3 == 0 ? pal.rust : seed % 3 == 1 ? pal.accent : pal.metal;
+        var r = MathF.Min(s.X, s.Z) * 0.5f;
+        mb.Cylinder(Vector3.Zero, r, s.Y, 12, color);
+        mb.Cylinder(new(0, s.Y * 0.3f, 0), r * 1.04f, 0.05f, 12, color.Scaled(0.8f));
+        mb.Cylinder(new(0, s.Y * 0.68f, 0), r * 1.04f, 0.05f, 12, color.Scaled(0.8f));
     }
 
-    /// <summary>A plain concrete block (cover or a step), with a chamfered top edge.</summary>
-    public static GameObject Block(Transform? parent, Vector3 position, Vector3 size, float yaw, Color concrete)
+    private static void Container(MeshBuild mb, Vector3 s, LevelPalette pal, int seed)
     {
-        var mesh = Cached(K("block", size.X, size.Y, size.Z, concrete), b =>
+        var color = seed % 3 == 0 ? pal.rust : seed % 3 == 1 ? pal.accent : pal.metal;
+        mb.Box(new(0, s.Y * 0.5f, 0), s, color);
+        // Ribs along the long sides, a frame at both ends.
+        var ribs = (int)(s.X / 0.45f);
+        for (var i = 1; i < ribs; i++)
         {
-            var c = 0.05f;
-            b.Box(new Vector3(0, (size.Y - c) * 0.5f, 0), new Vector3(size.X, size.Y - c, size.Z), concrete);
-            b.Frustum(new Vector3(0, size.Y - c * 0.5f, 0), new Vector3(size.X, c, size.Z), new Vector3(size.X - 2 * c, c, size.Z - 2 * c), concrete.Scaled(1.08f));
-            return b;
-        });
-        return Piece("Block", parent, position, yaw, mesh, new Vector3(0, size.Y * 0.5f, 0), size);
+            var x = -s.X * 0.5f + i * s.X / ribs;
+            mb.Box(new(x, s.Y * 0.5f, s.Z * 0.5f), new(0.12f, s.Y * 0.9f, 0.06f), color.Scaled(0.86f));
+            mb.Box(new(x, s.Y * 0.5f, -s.Z * 0.5f), new(0.12f, s.Y * 0.9f, 0.06f), color.Scaled(0.86f));
+        }
+        foreach (var x in new[] { -s.X * 0.5f, s.X * 0.5f })
+        {
+            mb.Box(new(x, s.Y * 0.5f, 0), new(0.1f, s.Y, s.Z + 0.04f), color.Scaled(0.75f));
+            mb.Box(new(x, s.Y * 0.55f, s.Z * 0.18f), new(0.12f, s.Y * 0.7f, 0.05f), pal.metal.Scaled(0.7f));
+        }
     }
 
-    /// <summary>An oil drum; an explosive one is red with a yellow band and a warning mark.</summary>
-    public static GameObject Barrel(Transform? parent, Vector3 position, Color color, bool explosive = false, Color? band = null)
+    private static void Building(MeshBuild mb, Vector3 s, LevelPalette pal)
     {
-        var mesh = Cached(K("barrel", color, explosive, band ?? Color.black), b =>
+        mb.Box(new(0, s.Y * 0.5f, 0), s, pal.plaster);
+        mb.Box(new(0, s.Y + 0.25f, 0), new(s.X + 0.1f, 0.5f, s.Z + 0.1f), pal.plasterTrim);
+        mb.Box(new(0, 0.3f, 0), new(s.X + 0.06f, 0.6f, s.Z + 0.06f), pal.plasterTrim.Scaled(0.92f));
+        // Windows on every side, one row per storey of about three metres.
+        var storeys = Math.Max(1, (int)(s.Y / 3f));
+        for (var st = 0; st < storeys; st++)
         {
-            b.Prism(new Vector3(0, 0.45f, 0), 0.3f, 0.9f, 12, color, capColor: color.Scaled(0.8f));
-            foreach (var y in new[] { 0.06f, 0.3f, 0.6f, 0.84f })
-                b.Prism(new Vector3(0, y, 0), 0.312f, 0.035f, 12, color.Scaled(0.8f));
-            if (explosive)
+            var y = 1.6f + st * 3f;
+            if (y + 0.8f > s.Y) break;
+            for (var x = -s.X * 0.5f + 1.5f; x <= s.X * 0.5f - 1.4f; x += 2.5f)
             {
-                b.Prism(new Vector3(0, 0.45f, 0), 0.305f, 0.12f, 12, band ?? Color.Hex("#E8B10E"));
-                b.Push(new Vector3(0, 0.62f, 0.3f), Rot.Euler(0, 0, 45)).Box(Vector3.Zero, new Vector3(0.1f, 0.1f, 0.012f), Color.Hex("#111111")).Pop();
+                mb.Box(new(x, y, s.Z * 0.5f), new(1.0f, 1.3f, 0.04f), pal.window);
+                mb.Box(new(x, y, -s.Z * 0.5f), new(1.0f, 1.3f, 0.04f), pal.window);
             }
-            b.Prism(new Vector3(0.12f, 0.905f, 0.05f), 0.04f, 0.02f, 6, Color.Hex("#2A2A2A"));
-            return b;
-        });
-        return Piece(explosive ? "ExplosiveBarrel" : "Barrel", parent, position, 0, mesh, new Vector3(0, 0.45f, 0), new Vector3(0.6f, 0.9f, 0.6f));
+            for (var z = -s.Z * 0.5f + 1.5f; z <= s.Z * 0.5f - 1.4f; z += 2.5f)
+            {
+                mb.Box(new(s.X * 0.5f, y, z), new(0.04f, 1.3f, 1.0f), pal.window);
+                mb.Box(new(-s.X * 0.5f, y, z), new(0.04f, 1.3f, 1.0f), pal.window);
+            }
+        }
     }
 
-    /// <summary>A wall of plaster or sheet with a trim along its top and foot.</summary>
-    public static GameObject Wall(Transform? parent, Vector3 position, Vector3 size, float yaw, Color color, Color trim, int windows = 0)
+    private static void Truck(MeshBuild mb, Vector3 s, LevelPalette pal)
     {
-        var mesh = Cached(K("wall", size.X, size.Y, size.Z, color, trim, windows), b =>
-        {
-            b.Box(new Vector3(0, size.Y * 0.5f, 0), size, color);
-            b.Box(new Vector3(0, size.Y - 0.08f, 0), new Vector3(size.X + 0.06f, 0.16f, size.Z + 0.06f), trim);
-            b.Box(new Vector3(0, 0.12f, 0), new Vector3(size.X + 0.04f, 0.24f, size.Z + 0.04f), trim.Scaled(0.85f));
-            for (var i = 0; i < windows; i++)
-            {
-                var x = -size.X * 0.5f + (i + 0.5f) * size.X / windows;
-                foreach (var side in new[] { -1f, 1f })
-                {
-                    var z = side * (size.Z * 0.5f + 0.005f);
-                    b.Box(new Vector3(x, size.Y * 0.62f, z), new Vector3(1.0f, 1.1f, 0.01f), Color.Hex("#20262C"));
-                    b.Box(new Vector3(x, size.Y * 0.62f - 0.6f, z), new Vector3(1.2f, 0.1f, 0.04f), trim);
-                }
-            }
-            return b;
-        });
-        return Piece("Wall", parent, position, yaw, mesh, new Vector3(0, size.Y * 0.5f, 0), size);
+        var w = s.X; var len = s.Z;
+        var body = pal.accent;
+        // Cab at the front (+Z), cargo bed with a canvas cover behind it, four wheels.
+        mb.Box(new(0, 0.75f, 0), new(w * 0.9f, 0.3f, len), pal.metal.Scaled(0.6f));
+        mb.Box(new(0, 1.35f, len * 0.5f - 0.8f), new(w, 1.3f, 1.6f), body);
+        mb.Box(new(0, 1.6f, len * 0.5f + 0.01f), new(w * 0.8f, 0.55f, 0.04f), pal.window);
+        mb.Box(new(0, 1.1f, -0.7f), new(w, 0.45f, len - 1.6f), body.Scaled(0.9f));
+        mb.PrismX(-w * 0.5f, w * 0.5f, [new(0, len * 0.5f - 1.65f), new(0, -len * 0.5f), new(1.0f, -len * 0.5f), new(1.25f, -0.7f), new(1.0f, len * 0.5f - 1.65f)],
+            new Vector3(0, 1.3f, 0), body.Scaled(0.75f));
+        foreach (var z in new[] { len * 0.5f - 1.0f, -len * 0.5f + 1.1f })
+            foreach (var x in new[] { -w * 0.5f, w * 0.5f })
+                mb.Box(new(x, 0.45f, z), new(0.32f, 0.9f, 0.9f), Color.Hex("#1E1F21"));
     }
 
-    /// <summary>A shipping container: ribbed steel walls, a door end, solid all round.</summary>
-    public static GameObject Container(Transform? parent, Vector3 position, float yaw, Color color)
+    private static void Ground(MeshBuild mb, Vector3 s, LevelPalette pal, int seed)
     {
-        var mesh = Cached(K("container", color), b =>
+        mb.Box(new(0, -s.Y * 0.5f, 0), s, pal.ground, pal.ground);
+        // Patches of a second tone break up the plain, so movement and distance read against it.
+        var rng = new System.Random(seed);
+        for (var i = 0; i < 26; i++)
         {
-            var size = new Vector3(2.44f, 2.6f, 6.06f);
-            b.Box(new Vector3(0, size.Y * 0.5f, 0), size, color);
-            for (var i = 0; i < 14; i++)
-            {
-                var z = -size.Z * 0.5f + 0.3f + i * (size.Z - 0.6f) / 13f;
-                foreach (var s in new[] { -1f, 1f })
-                    b.Box(new Vector3(s * (size.X * 0.5f + 0.02f), size.Y * 0.5f, z), new Vector3(0.04f, size.Y * 0.9f, 0.14f), color.Scaled(0.86f));
-            }
-            b.Box(new Vector3(0, size.Y - 0.06f, 0), new Vector3(size.X + 0.06f, 0.12f, size.Z + 0.06f), color.Scaled(0.75f));
-            b.Box(new Vector3(0, 0.06f, 0), new Vector3(size.X + 0.06f, 0.12f, size.Z + 0.06f), color.Scaled(0.7f));
-            foreach (var x in new[] { -0.45f, 0.45f })
-                b.Box(new Vector3(x, size.Y * 0.5f, size.Z * 0.5f + 0.03f), new Vector3(0.05f, size.Y * 0.85f, 0.05f), Color.Hex("#2A2E33"));
-            return b;
-        });
-        return Piece("Container", parent, position, yaw, mesh, new Vector3(0, 1.3f, 0), new Vector3(2.44f, 2.6f, 6.06f));
+            var x = (float)(rng.NextDouble() - 0.5) * s.X * 0.9f;
+            var z = (float)(rng.NextDouble() - 0.5) * s.Z * 0.9f;
+            var w = 2f + (float)rng.NextDouble() * 6f;
+            var d = 2f + (float)rng.NextDouble() * 6f;
+            mb.Box(new(x, 0.004f + i * 0.0005f, z), new(w, 0.01f, d), pal.groundPatch, pal.groundPatch);
+        }
     }
 }

@@ -10,7 +10,7 @@ public sealed class AITuningTests : IDisposable
     [Fact]
     public void The_shipped_tuning_loads_and_passes_its_checks()
     {
-        var t = AITuning.LoadOrDefault();
+        var t = AITuning.Load();
         Assert.Equal(Content.LoadJson<AITuning>(AITuning.File).aim.baseSpread, t.aim.baseSpread);
         Assert.InRange(t.sight.fieldOfView, 1, 360);
         Assert.True(t.brain.huntAfter >= t.brain.targetLostAfter);
@@ -27,5 +27,15 @@ public sealed class AITuningTests : IDisposable
         var e = Assert.Throws<ContentException>(() => AITuning.Parse(json));
         Assert.StartsWith("kit/ai.json: ", e.Message);
         Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void Every_tunable_must_be_written_in_the_file()
+    {
+        var e = Assert.Throws<ContentException>(() => AITuning.Parse("{\"sight\":{\"range\":45}}"));
+        Assert.Contains(new DataFault(AITuning.File, "sight", "fieldOfView", "is missing; every tunable is written in the file", Sentence: true), e.Faults);
+        Assert.Contains(e.Faults, f => f is { Entry: "", Field: "nav" });
+        Assert.DoesNotContain(e.Faults, f => f.Field == "range");
+        Assert.Contains("kit/ai.json: sight.fieldOfView is missing", e.Message);
     }
 }

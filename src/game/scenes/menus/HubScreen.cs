@@ -1,0 +1,67 @@
+using Strongpoint.Game.Shell;
+
+namespace Strongpoint.Game.Scenes;
+
+/// <summary>The home screen's widgets: the game's name, the ways out on both sides of the figure, the tip line.</summary>
+public static class HubScreen
+{
+    public sealed record Parts(GameObject screen, MainMenu menu, Button play, Button shop, Button characters, Button deathmatch,
+        Button settings, Button difficulty, Button name, Button freeCash, Button rate, Button moreGames, Button facebook, Button quit);
+
+    public static Parts Build(Transform parent, string[] tips)
+    {
+        var screen = Ui.Node("MainMenuScreen", parent);
+        var menu = screen.AddComponent<MainMenu>();
+
+        Ui.Text("GameName", screen.transform, "STRONGPOINT", Palette.Title, Palette.Text, TextAnchor.MiddleLeft, FontStyle.Bold)
+            .rectTransform.Place(Ui.TopLeft, new Vector2(420, 56), new Vector2(32, 104));
+        Ui.Text("Tagline", screen.transform, "Hold the line. Take the next cover.", Palette.Body, Palette.Primary, TextAnchor.MiddleLeft)
+            .rectTransform.Place(Ui.TopLeft, new Vector2(420, 30), new Vector2(34, 158));
+
+        var left = Ui.Node("MainControls", screen.transform);
+        left.Rt().Place(Ui.TopLeft, new Vector2(300, 300), new Vector2(32, 216));
+        var play = Ui.Button("PlayButton", left.transform, "Play", null, ButtonStyle.Primary, icon: "play");
+        var shop = Ui.Button("ShopButton", left.transform, "Gun shop", null, icon: "star");
+        var characters = Ui.Button("CharactersButton", left.transform, "Characters", null, icon: "user");
+        var deathmatch = Ui.Button("DeathmatchButton", left.transform, "Team deathmatch", null, icon: "shield");
+        Ui.Column(left.transform, 0, Palette.ButtonHeight + 8, Palette.Gap, 300);
+
+        var right = Ui.Node("MoreControls", screen.transform);
+        right.Rt().Place(Ui.TopRight, new Vector2(260, 470), new Vector2(-32, 104));
+        var freeCash = Ui.Button("FreeCashButton", right.transform, "Free 50 cash", null, ButtonStyle.Primary, icon: "coin");
+        var settings = Ui.Button("SettingsButton", right.transform, "Settings", null, icon: "gear");
+        var difficulty = Ui.Button("DifficultyButton", right.transform, "Difficulty", null, icon: "shield");
+        var name = Ui.Button("NameButton", right.transform, "Change name", null, icon: "user");
+        var rate = Ui.Button("RateButton", right.transform, "Rate the game", null, icon: "star");
+        var moreGames = Ui.Button("MoreGamesButton", right.transform, "More games", null, icon: "arrow-right");
+        var quit = Ui.Button("QuitButton", right.transform, "Quit", null, ButtonStyle.Ghost, icon: "close");
+        quit.isCancel = true;
+        Ui.Column(right.transform, 0, Palette.ButtonHeight, 10, 260);
+
+        var facebook = Ui.Button("FacebookButton", screen.transform, "Facebook", null, ButtonStyle.Ghost, icon: "info");
+        facebook.gameObject.Rt().Place(Ui.BottomLeft, new Vector2(170, 48), new Vector2(32, -64));
+
+        var hint = Ui.Text("TurnHint", screen.transform, "Drag to turn", Palette.Small, Palette.TextDim);
+        hint.rectTransform.Place(Ui.Bottom, new Vector2(300, 24), new Vector2(0, -64));
+        var tip = Ui.Text("TipLine", screen.transform, "", Palette.Small, Palette.TextDim);
+        tip.rectTransform.Place(Ui.Bottom, new Vector2(900, 28), new Vector2(0, -24));
+        tip.gameObject.AddComponent<Tips>().tips = tips;
+
+        return new Parts(screen, menu, play, shop, characters, deathmatch, settings, difficulty, name, freeCash, rate, moreGames, facebook, quit);
+    }
+
+    /// <summary>"Quit the game?" with Quit and Cancel; Esc cancels.</summary>
+    public static (GameObject panel, Button quit, Button cancel) QuitConfirmation(Transform parent)
+    {
+        var (screen, card) = ShellScreens.Overlay("QuitConfirmation", parent, new Vector2(520, 230));
+        Ui.Text("QuitQuestion", card.transform, "Quit the game?", Palette.Heading, Palette.Text, style: FontStyle.Bold)
+            .rectTransform.Place(Ui.Top, new Vector2(460, 44), new Vector2(0, 40));
+        var quit = Ui.Button("QuitConfirmButton", card.transform, "Quit", null, ButtonStyle.Destructive);
+        quit.gameObject.Rt().Place(Ui.Bottom, new Vector2(200, Palette.ButtonHeight), new Vector2(110, -32));
+        var cancel = Ui.Button("QuitCancelButton", card.transform, "Cancel", null);
+        cancel.isCancel = true;
+        cancel.gameObject.Rt().Place(Ui.Bottom, new Vector2(200, Palette.ButtonHeight), new Vector2(-110, -32));
+        screen.SetActive(false);
+        return (screen, quit, cancel);
+    }
+}
