@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Strongpoint.Engine;
+using Strongpoint.Game.Scenes.Authoring;
+using Strongpoint.Game.Scenes.Levels;
 using Strongpoint.Kit;
 
 namespace Strongpoint.Bench;
@@ -21,14 +23,7 @@ public static class SimBench
     {
         var world = Runtime.Start(new EngineOptions { BuildList = [new SceneEntry("BotArena", () => { })], Seed = seed, MinimumLogLevel = LogLevel.Warning });
         world.LoadSceneNow(0);
-        var fight = world.Build(() =>
-        {
-            var arena = AIArenaBuilder.Build(AIArenaBuilder.Standard(), Vector3.Zero);
-            var f = arena.gameObject.AddComponent<AISkirmish>();
-            f.arena = arena;
-            f.teamSize = 5;
-            return f;
-        });
+        var fight = world.Build(() => KitSandboxAiAreas.BuildArenaArea(LevelLayout.Load(KitSandboxAiAreas.ArenaFile), Vector3.Zero));
         world.Tick(Frame); // spawn both teams
         var frames = (int)MathF.Round(seconds / Frame);
         long allocated = 0, worst = 0;
