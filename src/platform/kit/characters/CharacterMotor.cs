@@ -260,12 +260,15 @@ public sealed class CharacterMotor : MonoBehaviour
         if (capsule == null || !capsule.enabled) return pos;
         var radius = capsule.radius;
         var h = capsule.height;
-        var colliders = Runtime.World.Physics.Colliders;
+        var physics = Runtime.World.Physics;
         for (var iteration = 0; iteration < 3; iteration++)
         {
             var pushed = false;
             var min = pos + new Vector3(-radius, stepHeight, -radius);
             var max = pos + new Vector3(radius, h, radius);
+            // Only the colliders near the capsule, with room for the pushes of this pass.
+            var reach = new Vector3(radius + 1f, 0, radius + 1f);
+            var colliders = physics.Near(pos - reach, pos + reach);
             for (var i = 0; i < colliders.Count; i++)
             {
                 var c = colliders[i];
