@@ -42,6 +42,8 @@ public static class GameBoot
             ContentRoot = config.ContentRoot,
             Recorders = config.Recorders,
         });
+        // Sounds are made on a worker thread while the first scene runs, so no fight waits on one.
+        Strongpoint.Kit.SoundBank.WarmAll();
         GameWiring.SetUp(world);
         // Broken designer data stops the game here, with the file, entry and rule, instead of mid-level.
         GameContent.RefuseBroken();
