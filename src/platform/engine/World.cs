@@ -258,19 +258,37 @@ public sealed partial class World
             return;
         }
         if (!go.activeSelfField || go.destroyed) return;
-        foreach (var c in go.components.ToArray())
-            if (c is Behaviour b) Activate(b);
-        foreach (var child in go.transform.children.ToArray())
-            if (child.gameObject.activeSelfField) ActivateTree(child.gameObject);
+        // Over copies, since a callback may add or remove parts; the copies are pooled, so showing
+        // an object (a respawned fighter) allocates nothing.
+        var parts = Copy(go.components, out var partCount);
+        for (var i = 0; i < partCount; i++)
+            if (parts[i] is Behaviour b) Activate(b);
+        System.Buffers.ArrayPool<Component>.Shared.Return(parts, clearArray: true);
+        var kids = Copy(go.transform.children, out var kidCount);
+        for (var i = 0; i < kidCount; i++)
+            if (kids[i].gameObject.activeSelfField) ActivateTree(kids[i].gameObject);
+        System.Buffers.ArrayPool<Transform>.Shared.Return(kids, clearArray: true);
     }
 
     internal void DeactivateTree(GameObject go)
     {
-        foreach (var c in go.components.ToArray())
-            if (c is Behaviour b) Deactivate(b);
+        var parts = Copy(go.components, out var partCount);
+        for (var i = 0; i < partCount; i++)
+            if (parts[i] is Behaviour b) Deactivate(b);
+        System.Buffers.ArrayPool<Component>.Shared.Return(parts, clearArray: true);
         Scheduler.StopRoutinesOf(go);
-        foreach (var child in go.transform.children.ToArray())
-            DeactivateTree(child.gameObject);
+        var kids = Copy(go.transform.children, out var kidCount);
+        for (var i = 0; i < kidCount; i++)
+            DeactivateTree(kids[i].gameObject);
+        System.Buffers.ArrayPool<Transform>.Shared.Return(kids, clearArray: true);
+    }
+
+    private static T[] Copy<T>(List<T> list, out int count)
+    {
+        count = list.Count;
+        var array = System.Buffers.ArrayPool<T>.Shared.Rent(Math.Max(1, count));
+        list.CopyTo(array);
+        return array;
     }
 
     internal void EnabledChanged(Behaviour b)

@@ -67,6 +67,16 @@ public sealed class CharacterAnimator : MonoBehaviour
         if (_audio != null && _audio.isActiveAndEnabled) _audio.PlayOneShot(SoundBank.Get("footstep"), volume);
     }
 
+    /// <summary>Out of the death fall and into a calm stance (a fallen fighter reused for a respawn).</summary>
+    internal void Revive()
+    {
+        _deathTime = -1f;
+        _aim = _recoil = _flinch = _gait = _run = _aimPitch = 0f;
+        if (_rig == null) return;
+        _rig.model.localRotation = Quaternion.Identity;
+        _rig.model.localPosition = Vector3.Zero;
+    }
+
     public void Recoil(float amount) => _recoil = MathF.Min(_recoil + amount, 2.5f);
 
     public void Flinch(Vector3 shotDirection)

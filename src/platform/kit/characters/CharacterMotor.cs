@@ -172,6 +172,29 @@ public sealed class CharacterMotor : MonoBehaviour
         died?.Invoke(this);
     }
 
+    /// <summary>Standing again, unhurt, at a place and a heading (a fallen fighter reused for a respawn).</summary>
+    internal void Revive(Vector3 position, float yawDegrees)
+    {
+        isDead = false;
+        crouching = false;
+        crouchAmount = 0f;
+        isAiming = false;
+        deathDirection = Vector3.Zero;
+        Stop();
+        _verticalSpeed = 0f;
+        _groundKnown = false;
+        isGrounded = true;
+        _faceYaw = null;
+        transform.position = position;
+        SetYaw(yawDegrees);
+        if (capsule != null)
+        {
+            capsule.height = _standingHeight;
+            capsule.center = new Vector3(0, _standingHeight * 0.5f, 0);
+            capsule.enabled = true;
+        }
+    }
+
     /// <summary>A hit that did not kill: the body flinches away from it.</summary>
     public void OnHit(Vector3 shotDirection) => animator?.Flinch(shotDirection);
 

@@ -189,6 +189,20 @@ public sealed class Gun : MonoBehaviour
         reserve = weapon.reserve;
     }
 
+    /// <summary>A full gun back in hand (a fallen fighter reused for a respawn).</summary>
+    internal void Revive()
+    {
+        OnOwnerDied();
+        Refill();
+        if (weapon != null && state != GunState.Ready)
+        {
+            state = GunState.Ready;
+            stateProgress = 1f;
+            _pending = null;
+            PlaceModel(inHand: true);
+        }
+    }
+
     internal void OnOwnerDied()
     {
         if (state == GunState.Reloading) { state = GunState.Ready; stateProgress = 1f; }
