@@ -74,6 +74,8 @@ public static class StartupBench
             Frame();
             Thread.Sleep(1);
         }
+        // The level itself is put together in the new scene's first frame: that counts too.
+        Frame();
         var ms = clock.Elapsed.TotalMilliseconds - start - config.AsyncLoadSeconds * 1000.0;
         Console.WriteLine(ms.ToString("0.0", CultureInfo.InvariantCulture));
         Runtime.Stop();

@@ -217,7 +217,8 @@ public static class WindowRuns
     public static void Memory()
     {
         Report.Progress("memory: menu → level → arena → menu");
-        var run = Game(null, 24, fps: 60, tour: $"Menus,StoryOne_Levels,{Arena},Menus");
+        // The pilot's scene, since the story scene shows no level unless the menu chose one.
+        var run = Game(null, 24, fps: 60, tour: $"Menus,{Level},{Arena},Menus");
         Report.Figure("memory.peak_resident", run.peakMb, "MB", "0");
         Report.Goal("memory", run.peakMb <= 250, $"peak resident {Report.F(run.peakMb, "0")} MB over menu → level → arena → menu (≤ 250 MB)");
     }

@@ -139,7 +139,8 @@ public sealed class GameWindow : IDisposable
         {
             if (_options.Tour.Count > 0 && screenshotAt is double tourEnd && toured < _options.Tour.Count
                 && clock.Elapsed.TotalSeconds >= tourEnd * toured / _options.Tour.Count)
-                SceneManager.LoadScene(_options.Tour[toured++]);
+                // Through the asynchronous load a loading screen uses, so the tour shows what a player's load costs.
+                SceneManager.LoadSceneAsync(_options.Tour[toured++]);
             frameLog?.FrameStart(clock.Elapsed.TotalMilliseconds, world.ActiveScene.name);
             if (RL.WindowShouldClose())
             {

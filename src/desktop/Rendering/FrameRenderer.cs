@@ -83,6 +83,12 @@ internal sealed class FrameRenderer : IDisposable
         // The shake decays in real time, so a paused game does not keep trembling.
         settings.shake = MathF.Max(0f, settings.shake - realDelta * 1.6f);
 
+        // While a loading screen is up, the next scene's meshes go to the graphics card a few at a time.
+        if (settings.pendingUploads.Count > 0)
+        {
+            Gpu.Flush();
+            _world.Meshes.Preload(settings.pendingUploads, budgetMs: 3.0);
+        }
         _ui.Render(world, realSeconds);
         Gpu.Flush();
         // After the picture is on its way, build one more glyph atlas the interface will want soon.

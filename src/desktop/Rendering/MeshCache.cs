@@ -44,6 +44,30 @@ internal sealed unsafe class MeshCache : IDisposable
         return e.vertexCount;
     }
 
+    /// <summary>
+    /// Sends meshes a scene will show before it shows them, oldest first, until a budget of real time is
+    /// spent; what is left waits for the next frame. Returns how many were sent.
+    /// </summary>
+    public int Preload(List<EMesh> pending, double budgetMs)
+    {
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var done = 0;
+        while (done < pending.Count && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < budgetMs)
+        {
+            var mesh = pending[done++];
+            if (!_entries.TryGetValue(mesh, out var e))
+            {
+                e = new Entry();
+                _entries[mesh] = e;
+            }
+            e.lastUsed = _frame;
+            if (e.version != mesh.version || e.vao == 0) Upload(mesh, e);
+        }
+        pending.RemoveRange(0, done);
+        if (done > 0) Rlgl.DisableVertexArray();
+        return done;
+    }
+
     /// <summary>The mesh's vertex run as it goes to the GPU (position, normal, smoothed normal, colour), for a dump of the frame.</summary>
     public static float[] Expanded(EMesh mesh)
     {

@@ -2,6 +2,7 @@ using Strongpoint.Game.Campaign;
 using Strongpoint.Game.Profile;
 using Strongpoint.Game.Scenes.Levels;
 using Strongpoint.Game.Shell;
+using Strongpoint.Kit;
 
 namespace Strongpoint.Game.Scenes;
 
@@ -43,6 +44,43 @@ public static class StoryScene
         var loader = new GameObject("LevelLoader").AddComponent<LevelLoader>();
         loader.mapNumber = story;
         loader.levels = levels;
+    }
+
+    /// <summary>
+    /// What can be made ahead, while the loading screen is up, for the level this scene will show: its
+    /// layout, every prop mesh of its set and cut scene (shared with the props that will use them, and
+    /// handed on to be sent to the graphics card) and the enemies' gun models. The scene's build then
+    /// finds them made. A slice ends after every few props.
+    /// </summary>
+    public static IEnumerable<Mesh?> Prepare(int story)
+    {
+        var map = PlayerPrefsManager.GetMap();
+        if (map != story) return [];
+        var count = story == 1 ? StoryOneLevels : StoryTwoLevels;
+        return PrepareLevel(story, Math.Clamp(story == 1 ? PlayerPrefsManager.GetCurrentLevelOfStoryOne() : PlayerPrefsManager.GetCurrentLevelOfStoryTwo(), 1, count));
+    }
+
+    /// <summary>The preparation of one level of a story line (see <see cref="Prepare"/>).</summary>
+    public static IEnumerable<Mesh?> PrepareLevel(int story, int level)
+    {
+        var (layout, _) = LayoutFor(story, level);
+        yield return null;
+        if (layout == null) yield break;
+        var palette = LevelPalette.Named(layout.palette);
+        // The same seeds the build gives them (see LevelContent), so the same meshes come out.
+        yield return LevelProps.MeshOf(layout.Ground(), palette, 1);
+        for (var i = 0; i < layout.props.Count; i++)
+        {
+            yield return LevelProps.MeshOf(layout.props[i], palette, i + 7);
+            if (i % 4 == 3) yield return null;
+        }
+        if (layout.cutScene is { } cut)
+            for (var i = 0; i < cut.props.Count; i++)
+                yield return LevelProps.MeshOf(cut.props[i], palette, 40 + i);
+        foreach (var group in layout.groups)
+            foreach (var enemy in group)
+                if (WeaponCatalog.Find(LevelCharacters.WeaponOf(enemy.kind)) is { } w)
+                    yield return GunModels.Get(w.look).mesh;
     }
 
     /// <summary>

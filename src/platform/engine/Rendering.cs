@@ -161,6 +161,11 @@ public sealed class RenderSettings
     /// <summary>Screen shake amount 0..1 left to decay (vibration, explosions).</summary>
     public float shake;
     public readonly List<EffectSprite> effects = new();
+    /// <summary>
+    /// Meshes a scene being loaded will show, for the host to send to the graphics card a few at a time
+    /// while the loading screen is up, instead of all in the first frame that draws them.
+    /// </summary>
+    public readonly List<Mesh> pendingUploads = new();
 
     public void AddEffect(EffectSprite e) => effects.Add(e);
 }

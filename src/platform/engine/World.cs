@@ -466,6 +466,8 @@ public sealed partial class World
         {
             _sceneBeingBuilt = null;
         }
+        // Meshes prepared for a scene that is now built are drawn (and so sent) anyway.
+        Render.pendingUploads.Clear();
         Log.Write(LogLevel.Debug, $"Scene '{entry.name}' loaded.");
         SceneLoaded?.Invoke(record.handle);
     }
@@ -504,7 +506,13 @@ public sealed partial class World
         Clock.time += scaled;
         Input.BeginFrame();
 
-        _asyncLoad?.Advance(unscaledDelta, Options.AsyncLoadSeconds);
+        if (_asyncLoad is { } loading)
+        {
+            // A slice of the scene's preparation, before this frame's reading of the progress; with no
+            // loading delay (tests, tools) all of it at once.
+            loading.Prepare(Options.AsyncLoadSeconds <= 0f ? 0 : PrepareBudgetSeconds, Render.pendingUploads, this);
+            loading.Advance(unscaledDelta, Options.AsyncLoadSeconds);
+        }
 
         RunStarts();
         Ui.Process();
@@ -589,6 +597,9 @@ public sealed partial class World
         if (steps == 16) Clock.fixedAccumulator = 0;
         FixedStepsLastFrame = steps;
     }
+
+    /// <summary>Real time a frame of a loading screen gives the next scene's preparation: well inside a frame.</summary>
+    public const double PrepareBudgetSeconds = 0.006;
 
     public int FixedStepsLastFrame { get; private set; }
     public int FixedStepCount => (int)Math.Round(Clock.fixedTime / Clock.fixedDeltaTime);

@@ -37,22 +37,8 @@ public static class LevelProps
         var go = new GameObject(p.prop, parent);
         go.transform.localPosition = V(p.at);
         go.transform.localRotation = Rot.Euler(0, p.yaw, 0);
-        var mb = new MeshBuild();
-        switch (p.prop)
-        {
-            case "crate": Crate(mb, size, pal); break;
-            case "sandbags": Sandbags(mb, size, pal); break;
-            case "barrier": Barrier(mb, size, pal); break;
-            case "block": Block(mb, size, pal); break;
-            case "wall": Wall(mb, size, pal, p.windows); break;
-            case "barrel": Barrel(mb, size, pal, seed); break;
-            case "container": Container(mb, size, pal, seed); break;
-            case "building": Building(mb, size, pal); break;
-            case "truck": Truck(mb, size, pal); break;
-            case "ground": Ground(mb, size, pal, seed); break;
-        }
         var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mb.ToMesh(p.prop);
+        r.mesh = MeshOf(p, pal, seed);
         r.castShadow = p.prop != "ground";
         var box = go.AddComponent<BoxCollider>();
         box.size = size;
@@ -61,6 +47,41 @@ public static class LevelProps
     }
 
     private static Vector3 V(float[] v) => new(v[0], v[1], v[2]);
+
+    // Props of one kind, size and palette look the same, so they share one mesh: a level's twenty
+    // crates are built once, sent to the graphics card once, and drawn one after another from it.
+    // Only barrels, containers and the ground take their seed (a colour or a patch pattern).
+    private readonly record struct MeshKey(string kind, Vector3 size, LevelPalette palette, int windows, int seed);
+    private static readonly Dictionary<MeshKey, Mesh> Meshes = new();
+
+    /// <summary>The prop's mesh, made on first use and shared by every prop that looks the same.</summary>
+    public static Mesh MeshOf(PropLayout p, LevelPalette pal, int seed)
+    {
+        var size = p.size is { } s ? V(s) : DefaultSize(p.prop);
+        var seeded = p.prop is "barrel" or "container" or "ground";
+        var key = new MeshKey(p.prop, size, pal, p.prop == "wall" ? p.windows : 0, seeded ? seed : 0);
+        lock (Meshes)
+        {
+            if (Meshes.TryGetValue(key, out var mesh)) return mesh;
+            var mb = new MeshBuild();
+            switch (p.prop)
+            {
+                case "crate": Crate(mb, size, pal); break;
+                case "sandbags": Sandbags(mb, size, pal); break;
+                case "barrier": Barrier(mb, size, pal); break;
+                case "block": Block(mb, size, pal); break;
+                case "wall": Wall(mb, size, pal, p.windows); break;
+                case "barrel": Barrel(mb, size, pal, seed); break;
+                case "container": Container(mb, size, pal, seed); break;
+                case "building": Building(mb, size, pal); break;
+                case "truck": Truck(mb, size, pal); break;
+                case "ground": Ground(mb, size, pal, seed); break;
+            }
+            mesh = mb.ToMesh(p.prop);
+            Meshes[key] = mesh;
+            return mesh;
+        }
+    }
 
     /// <summary>
     /// An oil drum in the palette's warning colour with a yellow band and a warning mark, for barrels
