@@ -54,6 +54,8 @@ public static class StartupBench
     {
         var config = new GameConfig { StartScene = BuildList.Menus, MinimumLogLevel = LogLevel.Error, Seed = 5 };
         var world = GameBoot.Start(config);
+        // As the window does after its first picture.
+        Precompile.Start(typeof(World).Assembly, typeof(GameBoot).Assembly);
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         void Frame()

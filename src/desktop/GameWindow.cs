@@ -168,6 +168,8 @@ public sealed class GameWindow : IDisposable
             _renderer!.Render(world, RL.GetScreenWidth(), RL.GetScreenHeight(), dt, now);
             var t2 = clock.Elapsed.TotalMilliseconds;
             stats.Add(t1 - t0, t2 - t1);
+            // Once the first picture is up, the game's code compiles in the background for the scenes to come.
+            if (stats.Frames == 1) Precompile.Start(typeof(World).Assembly, typeof(GameBoot).Assembly, typeof(GameWindow).Assembly);
 
             var done = false;
             if (screenshotAt is double at && now >= at)
