@@ -161,7 +161,7 @@ public sealed class GameWindow : IDisposable
             if (world.QuitRequested) break;
             _input.ApplyCursor(world.Input.CursorLocked);
             _input.ApplyPointerShape(world);
-            _audio.Pump(world, FrameRenderer.ListenerPosition());
+            _audio.Pump(world, FrameRenderer.ListenerPosition(), now);
 
             if (_options.RenderDumpPath is { } dumpPath && screenshotAt is double end && now >= end) _renderer!.DumpNextFrameTo = dumpPath;
             RL.BeginDrawing();
