@@ -142,6 +142,9 @@ public static class WindowRuns
 
     // ---------- the suites ----------
 
+    /// <summary>Rounds of our frame against the raw replay, interleaved (the machine is shared with other work).</summary>
+    private const int RatioRounds = 5;
+
     public static void RenderRatio()
     {
         var worst = 0.0;
@@ -150,25 +153,33 @@ public static class WindowRuns
             var dump = Path.Combine(Temp, $"dump-{scene}.bin");
             var ours = new List<double>();
             var raw = new List<double>();
-            // Interleaved, so a change in the machine's load touches both sides alike.
-            for (var round = 0; round < 2; round++)
+            var ratios = new List<double>();
+            // Interleaved in short pairs, so a change in the machine's load touches both sides alike.
+            for (var round = 0; round < RatioRounds; round++)
             {
-                Report.Progress($"render.ratio: {scene}, our frame, round {round + 1}");
-                var run = Game(scene, 9, fps: 0, dumpTo: round == 0 ? dump : null);
-                ours.AddRange(Settled(run, scene, 3.0).Select(f => f.ms));
+                Report.Progress($"render.ratio: {scene}, our frame, round {round + 1} of {RatioRounds}");
+                var run = Game(scene, 7, fps: 0, dumpTo: round == 0 ? dump : null);
+                var mine = Settled(run, scene, 3.0).Select(f => f.ms).ToList();
                 if (!File.Exists(dump)) break;
-                Report.Progress($"render.ratio: {scene}, raw replay, round {round + 1}");
-                raw.AddRange(Raw(dump, 600));
+                Report.Progress($"render.ratio: {scene}, raw replay, round {round + 1} of {RatioRounds}");
+                var theirs = Raw(dump, 300);
+                if (mine.Count == 0 || theirs.Count == 0) continue;
+                ours.AddRange(mine);
+                raw.AddRange(theirs);
+                ratios.Add(Report.Median(mine) / Report.Median(theirs));
             }
-            var oursMs = ours.Count > 0 ? ours.Average() : double.NaN;
-            var rawMs = raw.Count > 0 ? raw.Average() : double.NaN;
+            var oursMs = Report.Median(ours);
+            var rawMs = Report.Median(raw);
+            // Frames of all rounds pooled on each side, medians compared: spikes from other processes fall
+            // outside both medians; the spread of the rounds' own ratios shows how noisy the machine was.
             var ratio = oursMs / rawMs;
             worst = Math.Max(worst, double.IsNaN(ratio) ? double.PositiveInfinity : ratio);
             var key = scene == Arena ? "arena" : "level";
-            Report.Figure($"render.{key}.frame", oursMs, "ms", "0.00");
-            Report.Figure($"render.{key}.raw_frame", rawMs, "ms", "0.00");
+            Report.Figure($"render.{key}.frame_median", oursMs, "ms", "0.00");
+            Report.Figure($"render.{key}.raw_frame_median", rawMs, "ms", "0.00");
             Report.Figure($"render.{key}.fps", 1000.0 / oursMs, "fps", "0");
             Report.Figure($"render.{key}.ratio", ratio, "x", "0.00");
+            if (ratios.Count > 0) Report.Figure($"render.{key}.ratio_spread", ratios.Max() - ratios.Min(), "x", "0.00");
             Report.Goal($"render.ratio.{key}", ratio <= 1.15, $"our frame {Report.F(ratio, "0.00")}× the raw replay (≤ 1.15)");
         }
     }
