@@ -44,6 +44,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly Dictionary<GameObject, Appear> _appear = new(ReferenceEqualityComparer.Instance);
 
     private readonly PanelShadows _panelShadows = new();
+    private readonly List<GameObject> _gone = new();
     private float _scale = 1f;
     private Vector2 _canvasPixels;
     private double _now;
@@ -70,8 +71,11 @@ internal sealed class UiRenderer : IDisposable
         _canvasPixels = new Vector2(canvas.width * _scale, canvas.height * _scale);
         var firstFrame = _shownBefore.Count == 0;
 
-        foreach (var go in world.Ui.DrawOrder)
+        // By index: a foreach over the list's interface would box its enumerator every frame.
+        var order = world.Ui.DrawOrder;
+        for (var oi = 0; oi < order.Count; oi++)
         {
+            var go = order[oi];
             _shown.Add(go);
             var rt = go.GetComponent<RectTransform>();
             if (rt == null) continue;
@@ -98,7 +102,11 @@ internal sealed class UiRenderer : IDisposable
         foreach (var dd in _openLists) DrawOptionList(dd, world);
         if (world.Prefs.SaveProblem is { } problem) DrawNotice(problem);
 
-        foreach (var gone in _appear.Keys.Where(k => !_shown.Contains(k)).ToList()) _appear.Remove(gone);
+        // Into a kept list: this runs every frame.
+        _gone.Clear();
+        foreach (var k in _appear.Keys)
+            if (!_shown.Contains(k)) _gone.Add(k);
+        foreach (var gone in _gone) _appear.Remove(gone);
         _fonts.EndFrame();
     }
 
@@ -271,7 +279,13 @@ internal sealed class UiRenderer : IDisposable
 
         if (img.shape == ImageShape.Icon)
         {
-            if (filled && amount < 1f && img.fillMethod != FillMethod.Radial360) { ClipFill(px, img, () => _icons.Draw(img.icon, px, fill)); return; }
+            if (filled && amount < 1f && img.fillMethod != FillMethod.Radial360)
+            {
+                BeginClipFill(px, img);
+                _icons.Draw(img.icon, px, fill);
+                EndClipFill();
+                return;
+            }
             _icons.Draw(img.icon, px, fill);
             return;
         }
@@ -304,7 +318,9 @@ internal sealed class UiRenderer : IDisposable
                         return;
                     }
                 default:
-                    ClipFill(px, img, () => _shapes.Draw(px, kind, fill, radius, ringBorder, Gpu.ToRaylib(borderColor), ring));
+                    BeginClipFill(px, img);
+                    _shapes.Draw(px, kind, fill, radius, ringBorder, Gpu.ToRaylib(borderColor), ring);
+                    EndClipFill();
                     return;
             }
         }
@@ -325,7 +341,8 @@ internal sealed class UiRenderer : IDisposable
     }
 
     /// <summary>Shows only the filled part of a shape (left part for horizontal, bottom part for vertical).</summary>
-    private void ClipFill(Rectangle px, EImage img, Action draw)
+    // Begin and end rather than a callback: a lambda here made every image drawn allocate its captures.
+    private static void BeginClipFill(Rectangle px, EImage img)
     {
         Gpu.Flush();
         if (img.fillMethod == FillMethod.Horizontal)
@@ -335,7 +352,10 @@ internal sealed class UiRenderer : IDisposable
             var h = (int)MathF.Round(px.Height * img.fillAmount);
             RL.BeginScissorMode((int)px.X, (int)(px.Y + px.Height - h), (int)px.Width, h);
         }
-        draw();
+    }
+
+    private static void EndClipFill()
+    {
         Gpu.Flush();
         RL.EndScissorMode();
     }

@@ -178,15 +178,12 @@ internal sealed class ColliderGrid
                     into.Add(c);
                 }
             }
-        if (into.Count > loose || loose > 1) into.Sort(ByOrder.Instance);
+        if (into.Count > loose || loose > 1) into.Sort(ByOrder);
         LastTested = into.Count;
     }
 
-    private sealed class ByOrder : IComparer<Collider>
-    {
-        public static readonly ByOrder Instance = new();
-        public int Compare(Collider? a, Collider? b) => a!.physicsOrder.CompareTo(b!.physicsOrder);
-    }
+    // A kept delegate: sorting through an IComparer makes a new delegate on every sort.
+    private static readonly Comparison<Collider> ByOrder = (a, b) => a.physicsOrder.CompareTo(b.physicsOrder);
 
     /// <summary>
     /// The closest hit along a ray: the loose colliders, then the grid's cells in the order the ray
