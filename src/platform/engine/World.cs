@@ -232,11 +232,11 @@ public sealed partial class World
         if (!b.awoken)
         {
             b.awoken = true;
-            Guard(b, b.CallAwake);
+            Guard(b, Phase.Awake);
         }
         if (b.destroyed || !b.enabledField || b.onEnableCalled || !b.gameObject.activeInHierarchy) return;
         b.onEnableCalled = true;
-        Guard(b, b.CallOnEnable);
+        Guard(b, Phase.OnEnable);
         if (!b.started && !_startQueue.Contains(b)) _startQueue.Add(b);
         if (b is AudioSource src) src.OnShown();
     }
@@ -245,7 +245,7 @@ public sealed partial class World
     {
         if (!b.onEnableCalled) return;
         b.onEnableCalled = false;
-        Guard(b, b.CallOnDisable);
+        Guard(b, Phase.OnDisable);
         if (b is AudioSource src) src.OnHidden();
     }
 
@@ -298,9 +298,23 @@ public sealed partial class World
         else Deactivate(b);
     }
 
-    private void Guard(Behaviour b, Action a)
+    private enum Phase { Awake, OnEnable, OnDisable, OnDestroy, Start }
+
+    // By phase rather than by a delegate of the method: a method group made a new delegate on every call,
+    // so showing or hiding a character allocated for each of its behaviours.
+    private static void Guard(Behaviour b, Phase phase)
     {
-        try { a(); }
+        try
+        {
+            switch (phase)
+            {
+                case Phase.Awake: b.CallAwake(); break;
+                case Phase.OnEnable: b.CallOnEnable(); break;
+                case Phase.OnDisable: b.CallOnDisable(); break;
+                case Phase.OnDestroy: b.CallOnDestroy(); break;
+                case Phase.Start: b.CallStart(); break;
+            }
+        }
         catch (Exception e) { Debug.LogException(e, b); }
     }
 
@@ -348,7 +362,7 @@ public sealed partial class World
                 mb.StopAllCoroutines();
                 Scheduler.DropInvokesOf(mb);
             }
-            if (b.awoken) Guard(b, b.CallOnDestroy);
+            if (b.awoken) Guard(b, Phase.OnDestroy);
         }
         if (c is Collider col) Physics.Remove(col);
         if (c is Canvas canvas) Canvases.Remove(canvas);
@@ -560,7 +574,7 @@ public sealed partial class World
                 if (b.started || b.destroyed) continue;
                 if (!b.isActiveAndEnabled) continue;
                 b.started = true;
-                Guard(b, b.CallStart);
+                Guard(b, Phase.Start);
             }
         }
     }

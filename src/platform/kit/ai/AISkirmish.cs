@@ -50,6 +50,8 @@ public sealed class AISkirmish : MonoBehaviour
     {
         if (arena == null) arena = GetComponent<AIArena>();
         if (arena == null) return;
+        // The paths grid is made now, with the arena built, rather than at the first fighter's first move.
+        _ = arena.grid;
         for (var side = 1; side <= 2; side++)
         {
             var spawns = arena.SpawnsOf(side);
