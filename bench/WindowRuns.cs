@@ -18,7 +18,7 @@ public static class WindowRuns
     private static string? _desktopDll;
     private static readonly string Temp = Path.Combine(Path.GetTempPath(), "strongpoint-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
 
-    public sealed record FrameRun(List<(double ms, long bytes, string scene)> frames, double peakMb, int gen0, double seconds);
+    public sealed record FrameRun(List<(double ms, long bytes, int gen0, string scene)> frames, double peakMb, int gen0, double seconds);
 
     public static string RepoRoot()
     {
@@ -109,16 +109,16 @@ public static class WindowRuns
 
     private static FrameRun ReadLog(string path, double seconds)
     {
-        var frames = new List<(double, long, string)>();
+        var frames = new List<(double, long, int, string)>();
         double peak = double.NaN;
         var gen0 = 0;
         if (File.Exists(path))
             foreach (var line in File.ReadLines(path))
             {
-                var parts = line.Split(' ', 4);
+                var parts = line.Split(' ', 5);
                 switch (parts[0])
                 {
-                    case "frame": frames.Add((double.Parse(parts[1], CultureInfo.InvariantCulture), long.Parse(parts[2], CultureInfo.InvariantCulture), parts.Length > 3 ? parts[3] : "")); break;
+                    case "frame": frames.Add((double.Parse(parts[1], CultureInfo.InvariantCulture), long.Parse(parts[2], CultureInfo.InvariantCulture), int.Parse(parts[3], CultureInfo.InvariantCulture), parts.Length > 4 ? parts[4] : "")); break;
                     case "peak_resident_mb": peak = double.Parse(parts[1], CultureInfo.InvariantCulture); break;
                     case "gen0_collections": gen0 = int.Parse(parts[1], CultureInfo.InvariantCulture); break;
                 }
@@ -127,15 +127,15 @@ public static class WindowRuns
     }
 
     /// <summary>Frames of a run shown in a scene, after the first second spent in it.</summary>
-    public static List<(double ms, long bytes)> Settled(FrameRun run, string scene, double skipSeconds = 1.0)
+    public static List<(double ms, long bytes, int gen0)> Settled(FrameRun run, string scene, double skipSeconds = 1.0)
     {
-        var result = new List<(double, long)>();
+        var result = new List<(double, long, int)>();
         var inScene = 0.0;
-        foreach (var (ms, bytes, s) in run.frames)
+        foreach (var (ms, bytes, gen0, s) in run.frames)
         {
             if (s != scene) { inScene = 0; continue; }
             inScene += ms / 1000.0;
-            if (inScene > skipSeconds) result.Add((ms, bytes));
+            if (inScene > skipSeconds) result.Add((ms, bytes, gen0));
         }
         return result;
     }
@@ -189,7 +189,8 @@ public static class WindowRuns
         foreach (var (key, scene, watch) in new[] { ("menu", (string?)null, "Menus"), ("level", Level, Level), ("arena", Arena, Arena) })
         {
             Report.Progress($"hitch: {key}");
-            var run = Game(scene, 9, fps: 60);
+            // The level runs longer: its cut scene ends and the player arrives about four seconds in.
+            var run = Game(scene, key == "level" ? 14 : 9, fps: 60);
             var frames = Settled(run, watch).Select(f => f.ms).ToList();
             var median = Report.Median(frames);
             var worst = frames.Count > 0 ? frames.Max() : double.NaN;
@@ -201,6 +202,7 @@ public static class WindowRuns
     }
 
     private static FrameRun? _levelRun;
+    private const double PlaySettledSeconds = 6.0;
 
     private static void LevelAlloc(FrameRun run) => _levelRun = run;
 
@@ -211,18 +213,23 @@ public static class WindowRuns
         if (run == null)
         {
             Report.Progress("alloc: rendered level");
-            run = Game(Level, 9, fps: 60);
+            run = Game(Level, 14, fps: 60);
         }
-        var frames = Settled(run, Level);
+        // In play: from two seconds after the player arrives. The arrival itself (the player's character
+        // is built when the cut scene's Play is pressed) is reported on its own.
+        var frames = Settled(run, Level, PlaySettledSeconds);
+        var start = Settled(run, Level).Take(Math.Max(0, Settled(run, Level).Count - frames.Count)).ToList();
+        if (start.Count > 0) Report.Figure("alloc.level.arrival_worst_frame", start.Max(f => f.bytes), "B", "0");
         var perFrame = frames.Count > 0 ? frames.Average(f => f.bytes) : double.NaN;
         var worst = frames.Count > 0 ? frames.Max(f => f.bytes) : 0;
-        var minutes = run.frames.Sum(f => f.ms) / 60000.0;
-        var gcPerMinute = run.gen0 / Math.Max(minutes, 1e-6);
+        // Collections within the measured frames only (the boot and the load make their own).
+        var collections = frames.Count > 1 ? frames[^1].gen0 - frames[0].gen0 : 0;
+        var minutes = frames.Sum(f => f.ms) / 60000.0;
         Report.Figure("alloc.level.per_frame", perFrame, "B", "0");
         Report.Figure("alloc.level.worst_frame", worst, "B", "0");
-        Report.Figure("alloc.level.gen0_per_minute", gcPerMinute, "collections", "0.0");
-        Report.Goal("alloc.level", perFrame <= 256 && worst <= 4096 && run.gen0 == 0,
-            $"{Report.F(perFrame, "0")} B a frame, worst {worst} B, {run.gen0} gen-0 collections (≤ 256 B, ≤ 4 KB, 0)");
+        Report.Figure("alloc.level.gen0_per_minute", collections / Math.Max(minutes, 1e-6), "collections", "0.0");
+        Report.Goal("alloc.level", perFrame <= 256 && worst <= 4096 && collections == 0,
+            $"{Report.F(perFrame, "0")} B a frame, worst {worst} B, {collections} gen-0 collections in {Report.F(minutes * 60, "0")} s of play (≤ 256 B, ≤ 4 KB, 0)");
     }
 
     public static void Memory()
