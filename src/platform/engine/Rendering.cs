@@ -160,7 +160,8 @@ public sealed class RenderSettings
     public bool colorGrade;
     /// <summary>Screen shake amount 0..1 left to decay (vibration, explosions).</summary>
     public float shake;
-    public readonly List<EffectSprite> effects = new();
+    // Made large enough at once for a busy fight, so adding sprites never grows it mid-fight.
+    public readonly List<EffectSprite> effects = new(1100);
     /// <summary>
     /// Meshes a scene being loaded will show, for the host to send to the graphics card a few at a time
     /// while the loading screen is up, instead of all in the first frame that draws them.
