@@ -68,7 +68,8 @@ public static class StartupBench
         while (clock.Elapsed.TotalSeconds < 1.0) { Frame(); Thread.Sleep(16); }
         var loader = new GameObject("BenchLoader").AddComponent<Loader>();
         EngineObject.DontDestroyOnLoad(loader.gameObject);
-        var start = clock.Elapsed.TotalMilliseconds;
+        // From the end of the menu's last frame: the load's first frame counts its time from there.
+        var start = last * 1000.0;
         loader.StartCoroutine(SceneLoading.LoadTheLevel(BuildList.StoryOne, null, null, null, SceneLoading.Suffix, false, _ => { }));
         var menu = world.ActiveScene;
         while (world.ActiveScene.handle == menu.handle && clock.Elapsed.TotalSeconds < 30)

@@ -81,6 +81,11 @@ public static class StoryScene
             foreach (var enemy in group)
                 if (WeaponCatalog.Find(LevelCharacters.WeaponOf(enemy.kind)) is { } w)
                     yield return GunModels.Get(w.look).mesh;
+        // The player's chosen gun, drawn at the first cover, and the flash every gun shows.
+        var guns = WeaponCatalog.All;
+        var chosen = PlayerPrefsManager.GetCurrentlySelectedGun();
+        if (chosen >= 0 && chosen < guns.Count) yield return GunModels.Get(guns[chosen].look).mesh;
+        yield return Gun.FlashMesh;
     }
 
     /// <summary>

@@ -87,6 +87,9 @@ public sealed class Gun : MonoBehaviour
 
     private static Mesh? _flashMesh;
 
+    /// <summary>The muzzle flash every gun shows, made once (a scene's preparation makes it ahead).</summary>
+    public static Mesh FlashMesh => _flashMesh ??= BuildFlashMesh();
+
     protected override void Awake()
     {
         _motor = GetComponent<CharacterMotor>();
@@ -444,9 +447,8 @@ public sealed class Gun : MonoBehaviour
         _muzzle = new GameObject("Muzzle", _model.transform).transform;
         _muzzle.localPosition = model.muzzle;
         _support = model.support;
-        _flashMesh ??= BuildFlashMesh();
         _flash = new GameObject("MuzzleFlash", _muzzle).AddComponent<MeshRenderer>();
-        _flash.mesh = _flashMesh;
+        _flash.mesh = FlashMesh;
         _flash.emissive = true;
         _flash.layer = RenderLayer.Effect;
         _flash.castShadow = false;
