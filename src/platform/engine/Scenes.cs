@@ -15,7 +15,8 @@ public readonly record struct Scene(string name, int buildIndex, int handle)
 /// reading the scene's data and making its meshes and sounds, a slice at a time (each
 /// <c>yield</c> ends a slice), so that the frame that finally builds the scene only puts objects
 /// together. A mesh it yields is one the host may send to the graphics card before it is first
-/// drawn. The build must work without the preparation too (a plain LoadScene skips it).
+/// drawn. A load without a loading screen (boot, LoadScene) runs it whole in the same frame, before
+/// the build; the build must still work if it failed part way.
 /// </summary>
 public sealed record SceneEntry(string name, Action build, Func<IEnumerable<Mesh?>>? prepare = null);
 

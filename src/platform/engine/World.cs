@@ -458,7 +458,9 @@ public sealed partial class World
     }
 
     /// <summary>Loads a scene at once (boot and tests); inside a frame, LoadScene defers to the frame's end.</summary>
-    public void LoadSceneNow(int index, LoadSceneMode mode = LoadSceneMode.Single)
+    public void LoadSceneNow(int index, LoadSceneMode mode = LoadSceneMode.Single) => LoadSceneNow(index, mode, prepared: false);
+
+    private void LoadSceneNow(int index, LoadSceneMode mode, bool prepared)
     {
         var entry = BuildList[index];
         if (mode == LoadSceneMode.Single)
@@ -468,6 +470,9 @@ public sealed partial class World
             _scenes.RemoveAll(s => s.handle.handle != 0 && !_objects.Exists(o => o.sceneRecord == s));
             _destroyQueue.Clear();
         }
+        // A load without a loading screen (boot, a direct start, LoadScene) prepares in the same frame;
+        // an asynchronous load has prepared already, a slice a frame, and this finds it done.
+        if (entry.prepare != null && !prepared) PrepareNow(entry);
         var record = new SceneRecord(new Scene(entry.name, index, _nextHandle++));
         _scenes.Add(record);
         if (mode == LoadSceneMode.Single || _activeScene == null) _activeScene = record;
@@ -486,12 +491,25 @@ public sealed partial class World
         SceneLoaded?.Invoke(record.handle);
     }
 
+    private void PrepareNow(SceneEntry entry)
+    {
+        try
+        {
+            foreach (var mesh in entry.prepare!())
+                if (mesh != null) Render.pendingUploads.Add(mesh);
+        }
+        catch (Exception e)
+        {
+            Log.Write(LogLevel.Warning, $"Preparing scene '{entry.name}' ahead stopped: {e.Message}");
+        }
+    }
+
     private void RunSceneActivation()
     {
         if (_asyncLoad is { } op && op.activateThisFrame && op.allowSceneActivation && !op.isDone)
         {
             _asyncLoad = null;
-            LoadSceneNow(op.buildIndex, op.mode);
+            LoadSceneNow(op.buildIndex, op.mode, op.isPrepared);
             op.Complete();
             return;
         }

@@ -69,11 +69,16 @@ public sealed class ScenePreparationTests : IDisposable
     }
 
     [Fact]
-    public void A_plain_load_builds_without_preparing()
+    public void A_load_without_a_loading_screen_prepares_in_the_same_frame_and_an_asynchronous_one_not_again()
     {
-        var (_, host) = Start(0.5f, () => Slow(3));
+        var (_, host) = Start(0.04f, () => Slow(2));
         SceneManager.LoadScene("B");
         host.Step();
-        Assert.Equal(["build"], _steps);
+        Assert.Equal(["slice 0", "slice 1", "build"], _steps);
+
+        _steps.Clear();
+        var op = SceneManager.LoadSceneAsync("B")!;
+        Assert.True(host.RunUntil(() => op.isDone, 20));
+        Assert.Equal(["slice 0", "slice 1", "build"], _steps);
     }
 }
