@@ -21,6 +21,8 @@ public static class SimBench
 
     public static Minute Fight(int seed, float seconds)
     {
+        // As the game's boot does: sounds are made ahead on a worker thread, never in a fight.
+        SoundBank.WarmAll().Wait();
         var world = Runtime.Start(new EngineOptions { BuildList = [new SceneEntry("BotArena", () => { })], Seed = seed, MinimumLogLevel = LogLevel.Warning });
         world.LoadSceneNow(0);
         var fight = world.Build(() => KitSandboxAiAreas.BuildArenaArea(LevelLayout.Load(KitSandboxAiAreas.ArenaFile), Vector3.Zero));
