@@ -101,6 +101,20 @@ public sealed class SoakRun
             }, 60 * 60);
             var total = (long)(_o.Minutes * FramesPerMinute);
             var levels = AllLevels().ToList();
+            // A short tour first: every level, the arena and the hub once, so what the game keeps for
+            // the rest of the run (parsed content, palettes' materials, compiled code) is in before the
+            // tenth minute that the end is compared with.
+            _phase = "tour";
+            foreach (var (story, level) in levels)
+            {
+                PlayerPrefsManager.SetSMap(story);
+                if (story == 1) PlayerPrefsManager.SetCurrentLevelOfStoryOne(level);
+                else PlayerPrefsManager.SetCurrentLevelOfStoryTwo(level);
+                Load(story == 1 ? BuildList.StoryOne : BuildList.StoryTwo);
+                Step(3 * 60, total, minuteDone);
+            }
+            Load(_o.Arena);
+            Step(3 * 60, total, minuteDone);
             var next = 0;
             while (_frames < total)
             {
