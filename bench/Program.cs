@@ -29,6 +29,7 @@ var extra = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["engine"] = EngineBench.Run,
     ["bots"] = BotsBench.Run,
     ["kit"] = KitBench.Run,
+    ["interface"] = InterfaceBench.Run,
 };
 var chosen = args.Length == 0 ? goals.Keys.ToList() : args.ToList();
 foreach (var name in chosen)

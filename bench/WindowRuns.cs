@@ -10,8 +10,11 @@ namespace Strongpoint.Bench;
 /// </summary>
 public static class WindowRuns
 {
-    public const string Arena = "KitArena";
+    // The deathmatch arena with a pilot playing the player, mid-fight.
+    public const string Arena = "Pilot_PvPScene_One";
     public const string Level = "Pilot_StoryOne_Fight";
+    /// <summary>Seconds before the arena's fight starts (its count-down) and a little for the spawns.</summary>
+    private const double ArenaFightStarts = 12.0;
 
     private static Process? _xvfb;
     private static string? _display;
@@ -158,8 +161,10 @@ public static class WindowRuns
             for (var round = 0; round < RatioRounds; round++)
             {
                 Report.Progress($"render.ratio: {scene}, our frame, round {round + 1} of {RatioRounds}");
-                var run = Game(scene, 7, fps: 0, dumpTo: round == 0 ? dump : null);
-                var mine = Settled(run, scene, 3.0).Select(f => f.ms).ToList();
+                // The arena counts down before its fight: its frames are taken once the fight is on.
+                var from = scene == Arena ? ArenaFightStarts : 3.0;
+                var run = Game(scene, from + 4, fps: 0, dumpTo: round == 0 ? dump : null);
+                var mine = Settled(run, scene, from).Select(f => f.ms).ToList();
                 if (!File.Exists(dump)) break;
                 Report.Progress($"render.ratio: {scene}, raw replay, round {round + 1} of {RatioRounds}");
                 var theirs = Raw(dump, 300);
@@ -189,8 +194,9 @@ public static class WindowRuns
         foreach (var (key, scene, watch) in new[] { ("menu", (string?)null, "Menus"), ("level", Level, Level), ("arena", Arena, Arena) })
         {
             Report.Progress($"hitch: {key}");
-            // The level runs longer: its cut scene ends and the player arrives about four seconds in.
-            var run = Game(scene, key == "level" ? 14 : 9, fps: 60);
+            // The level runs longer: its cut scene ends and the player arrives about four seconds in; the
+            // arena's fight starts after its count-down, and both sides spawn then.
+            var run = Game(scene, key switch { "level" => 14, "arena" => ArenaFightStarts + 6, _ => 9 }, fps: 60);
             var frames = Settled(run, watch).Select(f => f.ms).ToList();
             var median = Report.Median(frames);
             var worst = frames.Count > 0 ? frames.Max() : double.NaN;
@@ -236,7 +242,8 @@ public static class WindowRuns
     {
         Report.Progress("memory: menu → level → arena → menu");
         // The pilot's scene, since the story scene shows no level unless the menu chose one.
-        var run = Game(null, 24, fps: 60, tour: $"Menus,{Level},{Arena},Menus");
+        // Fourteen seconds each, so the arena's fight is on before the tour moves on.
+        var run = Game(null, 56, fps: 60, tour: $"Menus,{Level},{Arena},Menus");
         Report.Figure("memory.peak_resident", run.peakMb, "MB", "0");
         Report.Goal("memory", run.peakMb <= 250, $"peak resident {Report.F(run.peakMb, "0")} MB over menu → level → arena → menu (≤ 250 MB)");
     }

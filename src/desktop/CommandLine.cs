@@ -26,6 +26,8 @@ public sealed class LaunchOptions
     public string? RenderDumpPath { get; set; }
     /// <summary>Scenes to go through one after another, each for an equal share of --after (the bench's memory run).</summary>
     public List<string> Tour { get; } = new();
+    /// <summary>Keys stand in for a gamepad, for trying the pad's prompts and menus on a machine without one.</summary>
+    public bool VirtualPad { get; set; }
 }
 
 /// <summary>Parses the command line. Errors come back as one sentence for the player, never as an exception.</summary>
@@ -45,6 +47,8 @@ public static class CommandLine
           --vsync on|off          wait for the display's refresh (default off)
           --fullscreen            start in borderless fullscreen (F11 or Alt+Enter toggles)
           --verbose               write debug lines to the log
+          --virtual-pad           keys act as a gamepad: IJKL right stick, TFGH left stick,
+                                  U/O triggers, Y/P bumpers, 1-4 A B X Y, 5 View, 6 Menu
           --headless-probe        boot without a window, run one splash frame, print its time
           --frame-log FILE        write each frame's time and allocation, then the peak memory, to FILE
           --render-dump FILE      write the last frame's world draws to FILE (with --after)
@@ -127,6 +131,9 @@ public static class CommandLine
                     break;
                 case "--fullscreen":
                     o.Fullscreen = true;
+                    break;
+                case "--virtual-pad":
+                    o.VirtualPad = true;
                     break;
                 case "--verbose":
                     o.Verbose = true;

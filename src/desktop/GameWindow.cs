@@ -33,6 +33,7 @@ public sealed class GameWindow : IDisposable
     public GameWindow(LaunchOptions options, IPrefsStore store, DesktopServices services)
     {
         _options = options;
+        _input.VirtualPad = options.VirtualPad;
         _store = store;
         _services = services;
     }
@@ -63,7 +64,8 @@ public sealed class GameWindow : IDisposable
         _windowOpen = true;
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(640, 360);
-        RL.SetTargetFPS(_options.Fps);
+        // The frame cap is kept here rather than by raylib, so the wait can look at the events as it goes.
+        RL.SetTargetFPS(0);
         WindowIcon.Apply();
         if (_options.Fullscreen) RL.ToggleBorderlessWindowed();
 
@@ -151,6 +153,7 @@ public sealed class GameWindow : IDisposable
             var dt = (float)Math.Clamp(now - last, 0.0, MaxDelta);
             last = now;
 
+            _input.Sample();
             HandleWindowKeys();
             _input.SwallowEnter = _swallowEnter;
             _input.Read(world.Input);
@@ -159,6 +162,7 @@ public sealed class GameWindow : IDisposable
             world.Tick(dt);
             var t1 = clock.Elapsed.TotalMilliseconds;
             if (world.QuitRequested) break;
+            ApplyDisplay(world);
             _input.ApplyCursor(world.Input.CursorLocked);
             _input.ApplyPointerShape(world);
             _audio.Pump(world, FrameRenderer.ListenerPosition(), now);
@@ -180,6 +184,7 @@ public sealed class GameWindow : IDisposable
             }
             else RL.EndDrawing();
             if (done) break;
+            WaitForNextFrame(clock, now);
             if (stats.Frames % 600 == 0) world.Log.Write(LogLevel.Debug, stats.Summary());
         }
         world.Log.Write(LogLevel.Info, stats.Summary());
@@ -191,12 +196,84 @@ public sealed class GameWindow : IDisposable
         return DesktopApp.ExitOk;
     }
 
+    /// <summary>
+    /// Holds the frame cap. The wait goes in steps of about a millisecond and reads the window's events
+    /// after each, so a click or a tap that is down and up again within one frame is still seen.
+    /// </summary>
+    private void WaitForNextFrame(Stopwatch clock, double frameStart)
+    {
+        var cap = _frameCap ?? _options.Fps;
+        if (cap <= 0) return;
+        var until = frameStart + 1.0 / cap;
+        while (true)
+        {
+            var left = until - clock.Elapsed.TotalSeconds;
+            if (left <= 0) break;
+            if (left > 0.0015) Thread.Sleep(1);
+            else Thread.SpinWait(200);
+            _input.Sample();
+            RL.PollInputEvents();
+        }
+    }
+
+    private int _displayRevision;
+    /// <summary>Frames a second the wait holds to (0: no cap), the launch option until the game's settings ask for another.</summary>
+    private int? _frameCap;
+
+    /// <summary>
+    /// Gives the window what the game asked for, once per request: its size (kept on the monitor and
+    /// centred), a window, the monitor switched to the game's size, or borderless over the monitor; and
+    /// the frame cap and vsync.
+    /// </summary>
+    private void ApplyDisplay(World world)
+    {
+        var d = world.Display;
+        if (d.Revision == _displayRevision) return;
+        _displayRevision = d.Revision;
+        var monitor = RL.GetCurrentMonitor();
+        var (mw, mh) = (Math.Max(640, RL.GetMonitorWidth(monitor)), Math.Max(360, RL.GetMonitorHeight(monitor)));
+        var borderless = RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        var fullscreen = RL.IsWindowFullscreen();
+        switch (d.mode)
+        {
+            case FullScreenMode.Windowed:
+                {
+                    if (fullscreen) RL.ToggleFullscreen();
+                    if (borderless) RL.ToggleBorderlessWindowed();
+                    // Room for the title bar and the desktop's panels; the picture keeps its 16:9 shape.
+                    var scale = Math.Min(1f, Math.Min((mw - 40) / (float)d.width, (mh - 100) / (float)d.height));
+                    var w = Math.Max(640, (int)(d.width * scale));
+                    var h = Math.Max(360, (int)(d.height * scale));
+                    RL.SetWindowSize(w, h);
+                    var at = RL.GetMonitorPosition(monitor);
+                    RL.SetWindowPosition((int)at.X + Math.Max(0, (mw - w) / 2), (int)at.Y + Math.Max(0, (mh - h) / 2));
+                    break;
+                }
+            case FullScreenMode.ExclusiveFullScreen:
+                if (borderless) RL.ToggleBorderlessWindowed();
+                RL.SetWindowSize(Math.Min(d.width, mw), Math.Min(d.height, mh));
+                if (!fullscreen) RL.ToggleFullscreen();
+                break;
+            case FullScreenMode.FullScreenWindow:
+                if (fullscreen) RL.ToggleFullscreen();
+                if (!borderless) RL.ToggleBorderlessWindowed();
+                break;
+        }
+        var fps = d.targetFrameRate > 0 ? d.targetFrameRate : _options.Fps;
+        _frameCap = fps; // held by the game's own wait, which keeps reading input while it waits
+        var vsync = d.vSyncCount < 0 ? _options.VSync : d.vSyncCount > 0;
+        if (vsync) RL.SetWindowState(ConfigFlags.VSyncHint);
+        else RL.ClearWindowState(ConfigFlags.VSyncHint);
+        world.Log.Write(LogLevel.Info, string.Create(CultureInfo.InvariantCulture,
+            $"Window {RL.GetScreenWidth()}x{RL.GetScreenHeight()} {d.mode}, frame cap {(fps > 0 ? fps.ToString(CultureInfo.InvariantCulture) : "off")}, vsync {(vsync ? "on" : "off")}."));
+    }
+
     /// <summary>F11 and Alt+Enter switch between the window and borderless fullscreen.</summary>
     private void HandleWindowKeys()
     {
         var alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
-        var altEnter = alt && (RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter));
-        if (RL.IsKeyPressed(KeyboardKey.F11) || altEnter) RL.ToggleBorderlessWindowed();
+        var altEnter = alt && (_input.Pressed(KeyboardKey.Enter) || _input.Pressed(KeyboardKey.KpEnter));
+        if (_input.Pressed(KeyboardKey.F11) || altEnter) RL.ToggleBorderlessWindowed();
         // The Enter of Alt+Enter must not also press the focused button, now or when Alt lifts first.
         if (altEnter) _swallowEnter = true;
         else if (!RL.IsKeyDown(KeyboardKey.Enter) && !RL.IsKeyDown(KeyboardKey.KpEnter)) _swallowEnter = false;

@@ -37,8 +37,42 @@ public sealed class InputReader
     private bool _cursorDisabled;
     private bool _backspaceGap;
 
+    // What the window's events showed between frames: the frame waits in short steps and looks after
+    // each, so a press that is down and up again before the next frame still counts for a frame.
+    private readonly bool[] _mouseSeen = new bool[3];
+    private readonly List<KeyboardKey> _keysPressed = new();
+    private readonly List<int> _chars = new();
+    private float _wheel;
+    private bool _backspaceRepeat;
+
     /// <summary>The pad that feeds the game: the first one connected.</summary>
     public int Pad { get; private set; } = -1;
+
+    /// <summary>Keys stand in for a gamepad (see the --virtual-pad option); they then reach the game as the pad, not as keys.</summary>
+    public bool VirtualPad { get; set; }
+
+    private static readonly (KeyCode key, PadAxis axis, float value)[] VirtualAxes =
+    [
+        (KeyCode.J, PadAxis.RightX, -1f), (KeyCode.L, PadAxis.RightX, 1f), (KeyCode.I, PadAxis.RightY, -1f), (KeyCode.K, PadAxis.RightY, 1f),
+        (KeyCode.F, PadAxis.LeftX, -1f), (KeyCode.H, PadAxis.LeftX, 1f), (KeyCode.T, PadAxis.LeftY, -1f), (KeyCode.G, PadAxis.LeftY, 1f),
+        (KeyCode.U, PadAxis.LeftTrigger, 1f), (KeyCode.O, PadAxis.RightTrigger, 1f),
+    ];
+
+    private static readonly (KeyCode key, PadButton button)[] VirtualButtons =
+    [
+        (KeyCode.Alpha1, PadButton.South), (KeyCode.Alpha2, PadButton.East), (KeyCode.Alpha3, PadButton.West), (KeyCode.Alpha4, PadButton.North),
+        (KeyCode.Alpha5, PadButton.Back), (KeyCode.Alpha6, PadButton.Start), (KeyCode.Y, PadButton.LeftBumper), (KeyCode.P, PadButton.RightBumper),
+    ];
+
+    /// <summary>Moves the stand-in keys from the keyboard to the pad.</summary>
+    private static void ReadVirtualPad(InputState input)
+    {
+        input.PadConnected = true;
+        foreach (var (key, axis, value) in VirtualAxes)
+            if (input.RawKeys.Remove(key)) input.RawAxes[(int)axis] = value;
+        foreach (var (key, button) in VirtualButtons)
+            if (input.RawKeys.Remove(key)) input.RawPad.Add(button);
+    }
 
     /// <summary>Set for a frame in which Alt+Enter toggled fullscreen, so the Enter does not also press a button.</summary>
     public bool SwallowEnter { get; set; }
@@ -87,36 +121,61 @@ public sealed class InputReader
         return list.ToArray();
     }
 
+    /// <summary>
+    /// Keeps what the events polled last brought (presses, typed text, buttons seen down, the wheel)
+    /// until the frame reads them. Call before every poll of the window's events.
+    /// </summary>
+    public void Sample()
+    {
+        for (var k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed()) _keysPressed.Add((KeyboardKey)k);
+        for (var cp = RL.GetCharPressed(); cp != 0; cp = RL.GetCharPressed()) _chars.Add(cp);
+        for (var b = 0; b < _mouseSeen.Length; b++)
+            if (RL.IsMouseButtonDown((Raylib_cs.MouseButton)b) || RL.IsMouseButtonPressed((Raylib_cs.MouseButton)b)) _mouseSeen[b] = true;
+        _wheel += RL.GetMouseWheelMove();
+        if (RL.IsKeyPressedRepeat(KeyboardKey.Backspace)) _backspaceRepeat = true;
+    }
+
+    /// <summary>The key went down since the last frame (or is going down now).</summary>
+    public bool Pressed(KeyboardKey key) => RL.IsKeyPressed(key) || _keysPressed.Contains(key);
+
     public void Read(InputState input)
     {
+        Sample();
         input.WindowWidth = Math.Max(1, RL.GetScreenWidth());
         input.WindowHeight = Math.Max(1, RL.GetScreenHeight());
 
         input.RawKeys.Clear();
         foreach (var (code, key, alt) in Keys)
             if (RL.IsKeyDown(key) || (alt != KeyboardKey.Null && RL.IsKeyDown(alt))) input.RawKeys.Add(code);
-        // A tap shorter than a frame is down and up again before the window is polled; raylib's queue
-        // of presses still has it, so it counts as held for this one frame.
-        for (var k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
-            if (ByKey.TryGetValue((KeyboardKey)k, out var code)) input.RawKeys.Add(code);
+        // A tap shorter than a frame is down and up again before the frame reads the keys; the queue of
+        // presses still has it, so it counts as held for this one frame.
+        foreach (var k in _keysPressed)
+            if (ByKey.TryGetValue(k, out var code)) input.RawKeys.Add(code);
         if (SwallowEnter) input.RawKeys.Remove(KeyCode.Return);
 
         // Held Backspace repeats: the engine reacts to key-down edges, so a repeat is a one-frame gap
         // followed by the key again.
         if (_backspaceGap) input.RawKeys.Remove(KeyCode.Backspace);
-        _backspaceGap = !_backspaceGap && RL.IsKeyPressedRepeat(KeyboardKey.Backspace);
+        _backspaceGap = !_backspaceGap && _backspaceRepeat;
 
         input.RawText.Clear();
-        for (var cp = RL.GetCharPressed(); cp != 0; cp = RL.GetCharPressed())
+        foreach (var cp in _chars)
             if (cp >= 0x20 && cp <= 0x10FFFF && (cp < 0xD800 || cp > 0xDFFF)) input.RawText.Append(char.ConvertFromUtf32(cp));
 
-        input.RawMouse[0] = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
-        input.RawMouse[1] = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Right);
-        input.RawMouse[2] = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Middle);
+        // The same for the mouse: a click that came and went between two frames is held for one.
+        for (var b = 0; b < _mouseSeen.Length; b++)
+            input.RawMouse[b] = RL.IsMouseButtonDown((Raylib_cs.MouseButton)b) || _mouseSeen[b];
         input.RawMousePosition = RL.GetMousePosition();
-        input.RawWheel += RL.GetMouseWheelMove();
+        input.RawWheel += _wheel;
+
+        _keysPressed.Clear();
+        _chars.Clear();
+        Array.Clear(_mouseSeen);
+        _wheel = 0f;
+        _backspaceRepeat = false;
 
         ReadPad(input);
+        if (VirtualPad && Pad < 0) ReadVirtualPad(input);
     }
 
     private void ReadPad(InputState input)

@@ -49,6 +49,7 @@ public static class GameBoot
         // Broken designer data stops the game here, with the file, entry and rule, instead of mid-level.
         GameContent.RefuseBroken();
         GameData.LoadChecked();
+        GameWiring.ApplyPlayerSettings();
         var index = 0;
         if (config.StartScene != null)
         {

@@ -36,6 +36,8 @@ public static class GameContent
         new PaletteCheck(),
         new WebLinksCheck(),
         PrivacyNotice,
+        Localization.LanguageDatabase.ContentCheck,
+        Scenes.Authoring.TranslationSettings.ContentCheck,
     ];
 
     // One content folder is checked once per process while its files stay as they are: the tests boot

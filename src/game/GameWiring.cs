@@ -21,5 +21,14 @@ public static class GameWiring
         world.Provide<CameraBuilder>((entry, _) => CampaignTemplates.FollowCameraOf(entry));
         world.Provide<PlayerSensitivity>(v => EngineObject.FindObjectOfType<PlayerInput>()?.SetSensitivity(v));
         CampaignKitRules.Install();
+        DeathmatchKitRules.Install();
+    }
+
+    /// <summary>The player's controls, window and readability choices, from the first frame on (after the content checks).</summary>
+    public static void ApplyPlayerSettings()
+    {
+        PlayerControls.Apply();
+        DisplaySettings.Apply();
+        Readability.Apply();
     }
 }

@@ -31,6 +31,40 @@ public class TextLayoutTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Typed_text_keeps_every_word_on_the_line_it_ends_on(bool rightToLeft)
+    {
+        const string text = "Cross the river bridge under fire and secure the far bank before the convoy arrives.";
+        var whole = TextLayout.Lines(Regular, text, Em, 260f, wrap: true, tabular: false, rightToLeft);
+        Assert.True(whole.Count >= 3);
+        // Laid out on its own, the typed part of a text breaks differently: "under" first sits at the
+        // end of a line and jumps to the next once "fire" follows. Revealed, nothing ever moves.
+        var jumped = false;
+        for (var typed = 0; typed <= text.Length; typed++)
+        {
+            var glyphs = TextLayout.GlyphsIn(text, typed);
+            var shown = TextLayout.Reveal(whole, glyphs, rightToLeft);
+            Assert.Equal(whole.Count, shown.Count);
+            var drawn = "";
+            for (var i = 0; i < whole.Count; i++)
+            {
+                var runes = whole[i].text.EnumerateRunes().ToList();
+                var (from, count) = shown[i];
+                Assert.True(rightToLeft ? from + count == runes.Count : from == 0, "a line fills from its start edge");
+                drawn += string.Concat(runes.Skip(from).Take(count).Where(r => r.Value != ' ').Select(r => r.ToString()));
+            }
+            Assert.Equal(glyphs, drawn.EnumerateRunes().Count());
+            if (!rightToLeft) Assert.Equal(text[..typed].Replace(" ", "", StringComparison.Ordinal), drawn);
+            var alone = TextLayout.Lines(Regular, text[..typed], Em, 260f, wrap: true, tabular: false, rightToLeft: false);
+            jumped |= alone.Where((l, i) => i < whole.Count && !whole[i].text.StartsWith(l.text.TrimEnd(), StringComparison.Ordinal)).Any();
+        }
+        if (!rightToLeft) Assert.True(jumped, "the sample should show the jump that the reveal prevents");
+        var all = TextLayout.Reveal(whole, TextLayout.GlyphsIn(text, text.Length), rightToLeft);
+        Assert.All(all.Zip(whole), p => Assert.Equal(p.Second.text.EnumerateRunes().Count(), p.First.count));
+    }
+
     [Fact]
     public void A_word_wider_than_the_line_is_broken_between_letters()
     {

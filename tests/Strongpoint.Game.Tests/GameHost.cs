@@ -23,9 +23,10 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>Boots at a scene (the splash by default); profile lets a test write keys before the first frame.</summary>
-    public static GameHost Boot(string? scene = null, Action? profile = null, int seed = 1, float asyncLoadSeconds = 0.25f)
+    /// <summary>Boots at a scene; passing the store of an earlier run starts the game again on that profile (a restart).</summary>
+    public static GameHost Boot(string? scene = null, Action? profile = null, int seed = 1, float asyncLoadSeconds = 0.25f, MemoryPrefsStore? prefs = null)
     {
-        var prefs = new MemoryPrefsStore();
+        prefs ??= new MemoryPrefsStore();
         var services = new HeadlessServices();
         var analytics = new AnalyticsRecorder();
         if (profile != null)

@@ -47,6 +47,7 @@ public static class CampaignCommand
         }
         report.ClearBar();
         if (skipped > 0) report.Line($"{skipped} skipped");
+        if (results.Count > 0) report.Line(FlightReport.Lengths(results));
         var won = results.Count(r => r.Won);
         report.Line(FlightReport.Summary(won, results.Count));
         return won < results.Count && o.Difficulty <= 1 ? 1 : 0;

@@ -20,6 +20,14 @@ public static class FlightReport
 
     public static string Skipped(int story, int level, string why) => $"{Name(story, level)}  skipped: {why}";
 
+    /// <summary>How long the levels took in game time: the median (of the middle two for an even count), the shortest and the longest.</summary>
+    public static string Lengths(IReadOnlyList<FlightResult> results)
+    {
+        var s = results.Select(r => r.Seconds).Order().ToList();
+        var median = s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2f;
+        return string.Create(CultureInfo.InvariantCulture, $"level length: median {median:0.0} s, shortest {s[0]:0.0} s, longest {s[^1]:0.0} s of game time");
+    }
+
     /// <summary>The closing line of a campaign run.</summary>
     public static string Summary(int won, int played) =>
         string.Create(CultureInfo.InvariantCulture, $"won {won}/{played}");

@@ -29,7 +29,7 @@ internal sealed class FrameRenderer : IDisposable
         _fonts = new FontLibrary(contentPath, log);
         _shapes = new ShapeRenderer(log);
         _icons = new IconAtlas(log);
-        _ui = new UiRenderer(_fonts, _shapes, _icons);
+        _ui = new UiRenderer(_fonts, _shapes, _icons, new ScriptRuns(_fonts, contentPath, log));
     }
 
     public int WorldDrawCalls => _world.DrawCalls;

@@ -74,6 +74,12 @@ internal sealed class IconAtlas : IDisposable
     // ---------- drawing helpers (128 × 128 canvas, y down) ----------
 
     private static Vector2 P(float x, float y) => new(x, y);
+
+    private static void HitTicks(float width)
+    {
+        foreach (var (dx, dy) in new[] { (-1, -1), (1, -1), (1, 1), (-1, 1) })
+            Stroke(width, P(64 + dx * 22, 64 + dy * 22), P(64 + dx * 50, 64 + dy * 50));
+    }
     private static void Circle(float x, float y, float r) => RL.DrawCircleV(P(x, y), r, Ink);
     private static void Rect(float x, float y, float w, float h) => RL.DrawRectangleRec(new Rectangle(x, y, w, h), Ink);
     private static void Round(float x, float y, float w, float h, float radius)
@@ -120,6 +126,9 @@ internal sealed class IconAtlas : IDisposable
 
     private static IEnumerable<(string, Action)> Drawings()
     {
+        // Team marks: a disc and a diamond, told apart by shape as well as colour.
+        yield return ("disc", () => Circle(64, 64, 60));
+        yield return ("diamond", () => Fan(P(64, 64), P(64, 2), P(126, 64), P(64, 126), P(2, 64)));
         yield return ("coin", () =>
         {
             // A struck coin: rim groove and a star in the middle.
@@ -186,6 +195,9 @@ internal sealed class IconAtlas : IDisposable
             Stroke(17, P(32, 32), P(96, 96));
             Stroke(17, P(96, 32), P(32, 96));
         });
+        // The hit marker: four short diagonal ticks round an open centre, and a wider copy for its dark edge.
+        yield return ("hit-marker", () => HitTicks(12));
+        yield return ("hit-marker-edge", () => HitTicks(22));
         yield return ("check", () => Stroke(17, P(24, 66), P(52, 94), P(104, 36)));
         yield return ("plus", () =>
         {

@@ -63,6 +63,8 @@ internal static class Shaders
             {
                 // Only the hull's far side shows, as a rim around the silhouette.
                 vFacing = dot(n, toCam);
+                // The rim is the outline's own colour, not the mesh's: a white outline on an olive vest reads white.
+                col = tint.rgb;
             }
             else if (mode == 0)
             {

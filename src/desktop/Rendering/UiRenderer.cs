@@ -3,6 +3,7 @@ using Strongpoint.Desktop.Text;
 using Strongpoint.Engine;
 using EColor = Strongpoint.Engine.Color;
 using EImage = Strongpoint.Engine.Image;
+using EFont = Strongpoint.Engine.Font;
 using EText = Strongpoint.Engine.Text;
 using RColor = Raylib_cs.Color;
 using RL = Raylib_cs.Raylib;
@@ -49,9 +50,12 @@ internal sealed class UiRenderer : IDisposable
     private Vector2 _canvasPixels;
     private double _now;
 
-    public UiRenderer(FontLibrary fonts, ShapeRenderer shapes, IconAtlas icons)
+    private readonly ScriptRuns _runs;
+
+    public UiRenderer(FontLibrary fonts, ShapeRenderer shapes, IconAtlas icons, ScriptRuns runs)
     {
         _fonts = fonts;
+        _runs = runs;
         _shapes = shapes;
         _icons = icons;
     }
@@ -291,7 +295,7 @@ internal sealed class UiRenderer : IDisposable
         }
 
         var kind = img.shape switch { ImageShape.Circle => ShapeKind.Ellipse, ImageShape.Ring => ShapeKind.Ring, _ => ShapeKind.Box };
-        var radius = img.shape == ImageShape.Rounded ? img.cornerRadius * _scale : 0f;
+        var radius = img.shape == ImageShape.Rounded ? img.cornerRadius * _scale * (img.GetComponent<RectTransform>()?.worldScale ?? 1f) : 0f;
         if (IsPanel(img, px, color)) DrawPanelShadow(px, radius, color.a);
         var ring = img.shape == ImageShape.Ring ? (img.borderWidth > 0 ? img.borderWidth * _scale : MathF.Max(2f, MathF.Min(px.Width, px.Height) * 0.1f)) : 0f;
         var ringBorder = img.shape == ImageShape.Ring ? 0f : border;
@@ -323,6 +327,12 @@ internal sealed class UiRenderer : IDisposable
                     EndClipFill();
                     return;
             }
+        }
+        if (img.softness > 0f)
+        {
+            // A feathered edge: the shadow path with its caster moved out of the way.
+            _shapes.Draw(px, kind, fill, radius, 0, default, ring, soft: img.softness * _scale, hole: new Vector3(1e6f, 0, 0));
+            return;
         }
         _shapes.Draw(px, kind, fill, radius, ringBorder, Gpu.ToRaylib(borderColor), ring);
     }
@@ -373,8 +383,14 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
         if (t.text.Length == 0) return;
-        DrawString(t.text, px, t.fontSize, bold, t.alignment, t.wrap, t.tabular, t.rightToLeft, color);
+        var shown = t.shownText;
+        // Typed text is laid out whole and shown a glyph at a time, so its words keep their lines.
+        var glyphs = t.visibleCharacters >= 0 && t.visibleCharacters < t.text.Length ? TextLayout.GlyphsIn(shown, Math.Min(t.visibleCharacters, shown.Length)) : -1;
+        DrawString(shown, px, t.fontSize * TypeScale(t), bold, t.alignment, t.wrap, t.tabular, t.rightToLeft, color, lang: t.lang, font: t.font, glyphs: glyphs);
     }
+
+    /// <summary>How much larger the interface scale draws this text than its size says.</summary>
+    private static float TypeScale(EText t) => t.GetComponent<RectTransform>()?.worldScale ?? 1f;
 
     /// <summary>An input's text, or its dim placeholder, clipped to the field; the end stays in view, with a blinking caret while focused.</summary>
     private void DrawFieldText(EText t, InputField field, Rectangle px, RColor color, float alpha, World world)
@@ -386,7 +402,7 @@ internal sealed class UiRenderer : IDisposable
         var clip = field.GetComponent<RectTransform>() is { } frt ? ToPixels(frt.rect, AppearanceOf(field.gameObject).rise) : px;
         Gpu.Flush();
         RL.BeginScissorMode((int)clip.X, (int)clip.Y, (int)clip.Width, (int)clip.Height);
-        var end = DrawString(shown, px, t.fontSize, bold, t.alignment, wrap: false, t.tabular, t.rightToLeft, c, keepEndVisible: !empty);
+        var end = DrawString(shown, px, t.fontSize * TypeScale(t), bold, t.alignment, wrap: false, t.tabular, t.rightToLeft, c, keepEndVisible: !empty, lang: t.lang, font: t.font);
         if (field.focused && field.IsInteractable() && ((long)(_now * 1000) / 530) % 2 == 0)
         {
             var caretX = empty ? (t.rightToLeft ? px.X + px.Width - 2 : px.X) : end.x;
@@ -401,15 +417,16 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>
     /// Lays out and draws a string in a pixel rectangle. Returns where the last line ends (for a caret).
     /// </summary>
-    private (float x, float y, float lineHeight) DrawString(string s, Rectangle px, int fontSize, bool bold, TextAnchor anchor, bool wrap, bool tabular, bool rtl,
-        RColor color, bool keepEndVisible = false)
+    private (float x, float y, float lineHeight) DrawString(string s, Rectangle px, float fontSize, bool bold, TextAnchor anchor, bool wrap, bool tabular, bool rtl,
+        RColor color, bool keepEndVisible = false, string? lang = null, EFont? font = null, int glyphs = -1)
     {
         var em = MathF.Max(1f, fontSize * _scale);
         var linePx = _fonts.LinePixels(bold, em);
         var metrics = _fonts.Metrics(bold);
         if (metrics == null) return DrawFallback(s, px, linePx, anchor, color);
         var emPx = _fonts.EmFor(bold, linePx);
-        var lines = Layout(metrics, s, emPx, px.Width, wrap, tabular, rtl);
+        var mixed = ScriptRuns.NeedsRuns(s, font);
+        var lines = mixed ? MixedLayout(s, emPx, px.Width, wrap, bold, tabular, rtl, lang, font) : Layout(metrics, s, emPx, px.Width, wrap, tabular, rtl);
         var total = lines.Count * linePx;
         var (h, v) = Split(anchor);
         if (rtl) h = 2 - h;
@@ -417,17 +434,29 @@ internal sealed class UiRenderer : IDisposable
         y = MathF.Round(y);
         var digit = TextLayout.TabularDigitAdvance(metrics) * emPx;
         float endX = px.X;
-        foreach (var line in lines)
+        var shown = glyphs >= 0 ? TextLayout.Reveal(lines, glyphs, rtl) : null;
+        for (var li = 0; li < lines.Count; li++)
         {
+            var line = lines[li];
+            var (from, count) = shown?[li] ?? (0, int.MaxValue);
+            var index = 0;
             var x = h switch { 0 => px.X, 1 => px.X + (px.Width - line.width) / 2f, _ => px.X + px.Width - line.width };
             if (keepEndVisible && line.width > px.Width) x = px.X + px.Width - line.width - 2;
             x = MathF.Round(x);
+            if (mixed)
+            {
+                endX = _runs.DrawLine(line.text, x, y, linePx, emPx, bold, tabular, lang, font, color);
+                y += linePx;
+                continue;
+            }
             var pen = x;
             foreach (var rune in line.text.EnumerateRunes())
             {
                 var cp = rune.Value;
                 var adv = TextLayout.Advance(metrics, cp, emPx, tabular);
-                if (cp != ' ' && cp != '\t' && !TextLayout.IsInvisible(cp))
+                var drawn = index >= from && index - from < count;
+                index++;
+                if (drawn && cp != ' ' && cp != '\t' && !TextLayout.IsInvisible(cp))
                 {
                     var gx = pen;
                     if (tabular && cp is >= '0' and <= '9') gx += (digit - metrics.Advance(cp) * emPx) / 2f;
@@ -452,6 +481,20 @@ internal sealed class UiRenderer : IDisposable
         if (_layouts.Count > 2048) _layouts.Clear();
         lines = TextLayout.Lines(m, s, em, width, wrap, tabular, rtl);
         _layouts[key] = lines;
+        return lines;
+    }
+
+    private readonly Dictionary<(string, float, float, int, string?, EFont?), List<TextLine>> _mixedLayouts = new();
+
+    /// <summary>Line breaking of text in several faces, remembered like the rest.</summary>
+    private List<TextLine> MixedLayout(string s, float em, float width, bool wrap, bool bold, bool tabular, bool rtl, string? lang, EFont? font)
+    {
+        var flags = (wrap ? 1 : 0) | (tabular ? 2 : 0) | (rtl ? 4 : 0) | (bold ? 8 : 0);
+        var key = (s, em, wrap ? MathF.Round(width) : 0f, flags, lang, font);
+        if (_mixedLayouts.TryGetValue(key, out var lines)) return lines;
+        if (_mixedLayouts.Count > 2048) _mixedLayouts.Clear();
+        lines = TextLayout.Lines(t => _runs.Measure(t, em, bold, tabular, lang, font), s, width, wrap, rtl);
+        _mixedLayouts[key] = lines;
         return lines;
     }
 
@@ -521,5 +564,9 @@ internal sealed class UiRenderer : IDisposable
         return new Rectangle(x0, y0, x1 - x0, y1 - y0);
     }
 
-    public void Dispose() => _panelShadows.Dispose();
+    public void Dispose()
+    {
+        _panelShadows.Dispose();
+        _runs.Dispose();
+    }
 }

@@ -253,7 +253,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         var count = _meshes.Bind(d.mesh);
         if (count == 0) return;
-        SetDraw(d, Gpu.ToVector(d.renderer.color), lit ? 0 : 1, 0f, overlay);
+        var tint = d.renderer.color;
+        SetDraw(d, Gpu.ToVector(tint with { a = tint.a * d.renderer.alpha }), lit ? 0 : 1, 0f, overlay);
         Rlgl.DrawVertexArray(0, count);
         DrawCalls++;
     }

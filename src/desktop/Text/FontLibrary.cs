@@ -24,8 +24,11 @@ internal sealed unsafe class FontLibrary : IDisposable
         public int lastUsed;
     }
 
-    private readonly Face? _regular, _bold;
-    private readonly Dictionary<(bool bold, int px, int page), Atlas> _atlases = new();
+    private readonly Face? _regular, _bold, _arabic, _arabicBold;
+    private readonly Dictionary<(int face, bool bold, int px, int page), Atlas> _atlases = new();
+
+    /// <summary>The faces drawn from character atlases: DejaVu for Latin, Greek and Cyrillic; Noto Arabic UI for Arabic and Urdu.</summary>
+    public const int LatinFace = 0, ArabicFace = 1;
     private readonly Action<string> _log;
     private int _frame;
 
@@ -40,6 +43,8 @@ internal sealed unsafe class FontLibrary : IDisposable
         _log = log;
         _regular = LoadFace(contentPath("fonts/DejaVuSans.ttf"));
         _bold = LoadFace(contentPath("fonts/DejaVuSans-Bold.ttf")) ?? _regular;
+        _arabic = LoadFace(contentPath("fonts/NotoSansArabicUI-Regular.ttf"));
+        _arabicBold = LoadFace(contentPath("fonts/NotoSansArabicUI-Bold.ttf")) ?? _arabic;
         Fallback = _regular == null;
         if (Fallback) log("The interface fonts are missing from content/fonts; using the built-in font (Latin letters only).");
     }
@@ -68,6 +73,10 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     public FontMetrics? Metrics(bool bold) => (bold ? _bold : _regular)?.metrics;
 
+    private Face? FaceOf(int face, bool bold) => face == ArabicFace ? (bold ? _arabicBold : _arabic) : bold ? _bold : _regular;
+
+    public FontMetrics? Metrics(int face, bool bold) => FaceOf(face, bold)?.metrics;
+
     /// <summary>The pixel height of the line box for a requested em size; texts are laid out on it.</summary>
     public int LinePixels(bool bold, float emPixels)
     {
@@ -79,15 +88,16 @@ internal sealed unsafe class FontLibrary : IDisposable
     public float EmFor(bool bold, int linePixels) => linePixels / (Metrics(bold)?.LineHeightPerEm ?? 1.2f);
 
     /// <summary>Draws one character with the top of its line box at y. Returns false when the font lacks it.</summary>
-    public bool DrawGlyph(bool bold, int linePixels, int codepoint, float x, float y, Raylib_cs.Color tint)
+    public bool DrawGlyph(bool bold, int linePixels, int codepoint, float x, float y, Raylib_cs.Color tint, int faceId = LatinFace)
     {
-        var face = bold ? _bold : _regular;
+        var face = FaceOf(faceId, bold);
         if (face == null)
         {
             RL.DrawTextCodepoint(RL.GetFontDefault(), codepoint, new Vector2(x, y), linePixels, tint);
             return true;
         }
-        var atlas = Get(face, bold, linePixels, codepoint >> 8);
+        if (faceId != LatinFace && face == null) return false;
+        var atlas = Get(face, faceId, bold, linePixels, codepoint >> 8);
         if (atlas == null || !atlas.index.TryGetValue(codepoint, out var i)) return false;
         var font = atlas.font;
         var rec = font.Recs[i];
@@ -108,9 +118,9 @@ internal sealed unsafe class FontLibrary : IDisposable
         return (g.AdvanceX == 0 ? RL.GetGlyphAtlasRec(f, codepoint).Width : g.AdvanceX) * scale + scale;
     }
 
-    private Atlas? Get(Face face, bool bold, int px, int page)
+    private Atlas? Get(Face face, int faceId, bool bold, int px, int page)
     {
-        var key = (bold, px, page);
+        var key = (faceId, bold, px, page);
         if (_atlases.TryGetValue(key, out var atlas))
         {
             atlas.lastUsed = _frame;
@@ -148,8 +158,8 @@ internal sealed unsafe class FontLibrary : IDisposable
                 var face = bold ? _bold : _regular;
                 if (face == null) return false;
                 var px = LinePixels(bold, size * scale);
-                if (_atlases.ContainsKey((bold, px, 0))) continue;
-                Get(face, bold, px, 0);
+                if (_atlases.ContainsKey((LatinFace, bold, px, 0))) continue;
+                Get(face, LatinFace, bold, px, 0);
                 return true;
             }
         }

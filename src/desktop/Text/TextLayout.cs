@@ -47,14 +47,18 @@ public static class TextLayout
     /// the first line shows the paragraph's first words, at the right.
     /// </summary>
     public static List<TextLine> Lines(FontMetrics m, string text, float em, float maxWidth, bool wrap, bool tabular, bool rightToLeft)
+        => Lines(s => Measure(m, s, em, tabular), text, maxWidth, wrap, rightToLeft);
+
+    /// <summary>The same on any measure of a string (text in several faces).</summary>
+    public static List<TextLine> Lines(Func<string, float> measure, string text, float maxWidth, bool wrap, bool rightToLeft)
     {
         var lines = new List<TextLine>();
         foreach (var raw in text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n'))
         {
             var paragraph = raw.Replace('\r', ' ');
-            if (!wrap || maxWidth <= 0 || Measure(m, paragraph, em, tabular) <= maxWidth + 0.01f)
+            if (!wrap || maxWidth <= 0 || measure(paragraph) <= maxWidth + 0.01f)
             {
-                lines.Add(new TextLine(paragraph, Measure(m, paragraph, em, tabular)));
+                lines.Add(new TextLine(paragraph, measure(paragraph)));
                 continue;
             }
             var words = paragraph.Split(' ');
@@ -63,55 +67,97 @@ public static class TextLayout
             foreach (var word in words)
             {
                 var candidate = line.Length == 0 ? word : rightToLeft ? word + " " + line : line + " " + word;
-                if (Measure(m, candidate.TrimEnd(), em, tabular) <= maxWidth + 0.01f || (line.Length == 0 && word.Length == 0))
+                if (measure(candidate.TrimEnd()) <= maxWidth + 0.01f || (line.Length == 0 && word.Length == 0))
                 {
                     line = candidate;
                     continue;
                 }
-                if (line.Length > 0) lines.Add(Finish(m, line, em, tabular));
+                if (line.Length > 0) lines.Add(Finish(measure, line));
                 line = "";
-                // A word wider than the whole line is broken between characters.
+                // A word wider than the whole line is broken between characters (any break will do in Chinese and Japanese).
                 var piece = word;
-                while (Measure(m, piece, em, tabular) > maxWidth + 0.01f && piece.Length > 1)
+                while (measure(piece) > maxWidth + 0.01f && piece.Length > 1)
                 {
-                    var cut = FitCount(m, piece, em, tabular, maxWidth, fromEnd: rightToLeft);
+                    var cut = FitCount(measure, piece, maxWidth, fromEnd: rightToLeft);
                     if (rightToLeft)
                     {
-                        lines.Add(Finish(m, piece[^cut..], em, tabular));
+                        lines.Add(Finish(measure, piece[^cut..]));
                         piece = piece[..^cut];
                     }
                     else
                     {
-                        lines.Add(Finish(m, piece[..cut], em, tabular));
+                        lines.Add(Finish(measure, piece[..cut]));
                         piece = piece[cut..];
                     }
                 }
                 line = piece;
             }
-            if (line.Length > 0 || lines.Count == 0) lines.Add(Finish(m, line, em, tabular));
+            if (line.Length > 0 || lines.Count == 0) lines.Add(Finish(measure, line));
         }
         return lines;
     }
 
-    private static TextLine Finish(FontMetrics m, string line, float em, bool tabular)
+    /// <summary>How many drawn glyphs (not spaces, breaks or invisible marks) the first chars of a text hold.</summary>
+    public static int GlyphsIn(string text, int chars)
     {
-        var t = line.TrimEnd(' ');
-        return new TextLine(t, Measure(m, t, em, tabular));
+        var n = 0;
+        foreach (var r in text[..Math.Clamp(chars, 0, text.Length)].EnumerateRunes())
+            if (!IsBlank(r.Value)) n++;
+        return n;
     }
 
-    /// <summary>How many chars (at least one, never splitting a surrogate pair) fit in the width.</summary>
-    private static int FitCount(FontMetrics m, string s, float em, bool tabular, float maxWidth, bool fromEnd)
+    /// <summary>
+    /// For text being typed in: which characters of each line of the whole, finished text to draw so
+    /// that only its first glyphs show, as (first rune, rune count) per line. The lines are laid out
+    /// once for the whole text and keep their places, so a word never moves to the next line as it is
+    /// typed. Right-to-left lines fill from their right end.
+    /// </summary>
+    public static List<(int from, int count)> Reveal(IReadOnlyList<TextLine> lines, int glyphs, bool rightToLeft)
+    {
+        var ranges = new List<(int, int)>(lines.Count);
+        var left = Math.Max(0, glyphs);
+        foreach (var line in lines)
+        {
+            var runes = line.text.EnumerateRunes().ToList();
+            var count = 0;
+            for (var k = 0; k < runes.Count; k++)
+            {
+                var r = runes[rightToLeft ? runes.Count - 1 - k : k];
+                if (!IsBlank(r.Value))
+                {
+                    if (left == 0) break;
+                    left--;
+                }
+                count++;
+            }
+            ranges.Add((rightToLeft ? runes.Count - count : 0, count));
+        }
+        return ranges;
+    }
+
+    private static bool IsBlank(int cp) => cp is ' ' or '\t' or '\n' || IsInvisible(cp);
+
+    private static TextLine Finish(Func<string, float> measure, string line)
+    {
+        var t = line.TrimEnd(' ');
+        return new TextLine(t, measure(t));
+    }
+
+    /// <summary>How many chars (at least one, never splitting a surrogate pair or a combining mark from its letter) fit in the width.</summary>
+    private static int FitCount(Func<string, float> measure, string s, float maxWidth, bool fromEnd)
     {
         var w = 0f;
         var count = 0;
-        var runes = s.EnumerateRunes().ToList();
-        if (fromEnd) runes.Reverse();
-        foreach (var r in runes)
+        var elements = new List<string>();
+        var e = System.Globalization.StringInfo.GetTextElementEnumerator(s);
+        while (e.MoveNext()) elements.Add((string)e.Current);
+        if (fromEnd) elements.Reverse();
+        foreach (var el in elements)
         {
-            var a = Advance(m, r.Value, em, tabular);
+            var a = measure(el);
             if (w + a > maxWidth + 0.01f && count > 0) break;
             w += a;
-            count += r.Utf16SequenceLength;
+            count += el.Length;
         }
         return Math.Max(1, count);
     }

@@ -1,3 +1,4 @@
+using Strongpoint.Game.Localization;
 using Strongpoint.Ads;
 using Strongpoint.Game.Shell;
 
@@ -55,7 +56,7 @@ public sealed class CustomBannerAd : MonoBehaviour
                 tagline.rectTransform.sizeDelta = new Vector2(-24, -104);
                 tagline.rectTransform.anchoredPosition = new Vector2(12, 42);
                 var url = game.storeUrl;
-                var download = Ui.Button("DownloadButton", entry.transform, "Download", () => banner.DownloadButton(url), ButtonStyle.Primary);
+                var download = Ui.Button("DownloadButton", entry.transform, "Download", () => banner.DownloadButton(url), ButtonStyle.Primary).Localize();
                 download.gameObject.Rt().Place(Ui.BottomRight, new Vector2(150, 44), new Vector2(-12, -12));
                 entries.Add(entry);
             }

@@ -97,6 +97,7 @@ public static class CampaignKitRules
     private static void OnPlayerInputShown(PlayerInput input)
     {
         input.SetSensitivity(PlayerPrefsManager.GetSensitivity());
+        PlayerControls.ApplyLook(input);
         var mode = PlayerPrefsManager.GetMode();
         if (mode is 1 or 2) input.zoom = false;
     }
@@ -108,7 +109,7 @@ public static class CampaignKitRules
 
     private static void OnNameLabelCreated(NameLabel label)
     {
-        if (IsPlayer(label)) label.characterName = PlayerPrefsManager.GetPlayerName();
+        if (IsPlayer(label)) label.characterName = PlainText.Printable(PlayerPrefsManager.GetPlayerName());
     }
 }
 

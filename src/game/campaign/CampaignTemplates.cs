@@ -43,6 +43,7 @@ public static class CampaignTemplates
         if (entry.aimOffset is { Length: 3 } a)
         {
             follow.aimShoulder = a[0];
+            follow.aimHeight = a[1];
             follow.aimDistance = -a[2];
         }
         if (entry.followSharpness > 0) follow.sharpness = entry.followSharpness;

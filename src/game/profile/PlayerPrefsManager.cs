@@ -42,6 +42,17 @@ public static class PlayerPrefsManager
     public const string ShowLanguageKey = "ShowLanguage";
     public const string ShowLevelsOrHomeKey = "ShowLevelsOrHome";
     public const string TheFirstRunKey = "TheFirstRun";
+    // Desktop settings beside the ones above: controls, the window and readability.
+    public const string BindingsKey = "Bindings";
+    public const string InvertMouseYKey = "InvertMouseY";
+    public const string InvertPadYKey = "InvertPadY";
+    public const string PadSensitivityKey = "PadSensitivity";
+    public const string WindowModeKey = "WindowMode";
+    public const string FrameCapKey = "FrameCap";
+    public const string VSyncKey = "VSync";
+    public const string ShapeMarkersKey = "ShapeMarkers";
+    public const string InterfaceScaleKey = "InterfaceScale";
+    public const string CaptionsKey = "Captions";
     public const string UnlockGunPrefix = "UnlockGun";
     public const string UnlockAntiTerroristCharacterPrefix = "UnlockAntiTerroristCharacter";
     public const string UnlockTerroristCharacterPrefix = "UnlockTerroristCharacter";
@@ -80,6 +91,16 @@ public static class PlayerPrefsManager
         ["Map"] = PrefType.Int,
         ["PlayerName"] = PrefType.String,
         ["Sensitivity"] = PrefType.Float,
+        ["Bindings"] = PrefType.String,
+        ["InvertMouseY"] = PrefType.Int,
+        ["InvertPadY"] = PrefType.Int,
+        ["PadSensitivity"] = PrefType.Float,
+        ["WindowMode"] = PrefType.Int,
+        ["FrameCap"] = PrefType.Int,
+        ["VSync"] = PrefType.Int,
+        ["ShapeMarkers"] = PrefType.Int,
+        ["InterfaceScale"] = PrefType.Int,
+        ["Captions"] = PrefType.Int,
     };
 
     /// <summary>The type a key has in the profile, including the indexed families; null for an unknown key.</summary>
@@ -153,6 +174,34 @@ public static class PlayerPrefsManager
 
     public static float GetSensitivity() => PlayerPrefs.GetFloat(SensitivityKey);
     public static void SetSensitivity(float value) => PlayerPrefs.SetFloat(SensitivityKey, value);
+
+    /// <summary>The player's remapping as a JSON overlay on the designer's bindings; "" when none.</summary>
+    public static string GetBindings() => PlayerPrefs.GetString(BindingsKey);
+    public static void SetBindings(string value) => PlayerPrefs.SetString(BindingsKey, value);
+    public static int GetInvertMouseY() => PlayerPrefs.GetInt(InvertMouseYKey);
+    public static void SetInvertMouseY(int value) => PlayerPrefs.SetInt(InvertMouseYKey, value);
+    public static int GetInvertPadY() => PlayerPrefs.GetInt(InvertPadYKey);
+    public static void SetInvertPadY(int value) => PlayerPrefs.SetInt(InvertPadYKey, value);
+    /// <summary>Look speed of the gamepad's stick; 0 (never chosen) means the mouse's default.</summary>
+    public static float GetPadSensitivity() => PlayerPrefs.GetFloat(PadSensitivityKey);
+    public static void SetPadSensitivity(float value) => PlayerPrefs.SetFloat(PadSensitivityKey, value);
+    /// <summary>1 windowed, 2 fullscreen, 3 borderless; 0 never chosen (a window).</summary>
+    public static int GetWindowMode() => PlayerPrefs.GetInt(WindowModeKey);
+    public static void SetWindowMode(int value) => PlayerPrefs.SetInt(WindowModeKey, value);
+    /// <summary>Frames a second at most; -1 no cap; 0 never chosen (the launch's cap).</summary>
+    public static int GetFrameCap() => PlayerPrefs.GetInt(FrameCapKey);
+    public static void SetFrameCap(int value) => PlayerPrefs.SetInt(FrameCapKey, value);
+    public static int GetVSync() => PlayerPrefs.GetInt(VSyncKey);
+    public static void SetVSync(int value) => PlayerPrefs.SetInt(VSyncKey, value);
+    /// <summary>3 = team markers and enemy marks carry shapes as well as colours.</summary>
+    public static int GetShapeMarkers() => PlayerPrefs.GetInt(ShapeMarkersKey);
+    public static void SetShapeMarkers(int value) => PlayerPrefs.SetInt(ShapeMarkersKey, value);
+    /// <summary>Interface scale in percent, 100 to 150; 0 never chosen (100).</summary>
+    public static int GetInterfaceScale() => PlayerPrefs.GetInt(InterfaceScaleKey);
+    public static void SetInterfaceScale(int value) => PlayerPrefs.SetInt(InterfaceScaleKey, value);
+    /// <summary>3 = captions for the sounds that tell something (alarm, reload, fire from off screen).</summary>
+    public static int GetCaptions() => PlayerPrefs.GetInt(CaptionsKey);
+    public static void SetCaptions(int value) => PlayerPrefs.SetInt(CaptionsKey, value);
 
     public static int GetMap() => PlayerPrefs.GetInt(MapKey);
     /// <summary>Stores the selected story line (the setter of Map bears this name).</summary>

@@ -1,3 +1,4 @@
+using Strongpoint.Game.Localization;
 using Strongpoint.Game.Ads;
 using Strongpoint.Game.Shell;
 
@@ -12,6 +13,7 @@ public static class SplashScene
     public static void Build(bool deleteAllWhenStart)
     {
         VelmarAnalyticsScript.Create();
+        LanguageManager.Create();
         var canvas = Ui.Canvas("SplashCanvas");
 
         var backdrop = Ui.Panel("Backdrop", canvas.transform, Palette.PanelSolid, border: false);
@@ -22,15 +24,15 @@ public static class SplashScene
         var gdpr = Ui.Shade("GDPRPanel", canvas.transform);
         var card = Ui.Panel("ConsentCard", gdpr.transform);
         card.Rt().Place(Ui.Center, new Vector2(720, 380));
-        Ui.Text("Title", card.transform, "Your ad choice", Palette.Heading, style: FontStyle.Bold).rectTransform.Place(Ui.Top, new Vector2(640, 40), new Vector2(0, 28));
+        Ui.Text("Title", card.transform, "Your ad choice", Palette.Heading, style: FontStyle.Bold).Localize().rectTransform.Place(Ui.Top, new Vector2(640, 40), new Vector2(0, 28));
         var body = Ui.Text("Body", card.transform,
             "Strongpoint is free and shows ads between levels and when you ask for a reward. " +
             "Would you like ads chosen for your interests, or less relevant ads? You can read more in the privacy policy.",
-            Palette.Body, Palette.TextDim);
+            Palette.Body, Palette.TextDim).Localize();
         body.rectTransform.Place(Ui.Top, new Vector2(640, 150), new Vector2(0, 84));
-        var relevant = Ui.Button("RelevantAdsButton", card.transform, "Relevant ads", null, ButtonStyle.Primary);
+        var relevant = Ui.Button("RelevantAdsButton", card.transform, "Relevant ads", null, ButtonStyle.Primary).Localize();
         relevant.gameObject.Rt().Place(Ui.Bottom, new Vector2(300, Palette.ButtonHeight), new Vector2(-160, -28));
-        var less = Ui.Button("LessRelevantAdsButton", card.transform, "Less relevant ads");
+        var less = Ui.Button("LessRelevantAdsButton", card.transform, "Less relevant ads").Localize();
         less.gameObject.Rt().Place(Ui.Bottom, new Vector2(300, Palette.ButtonHeight), new Vector2(160, -28));
         gdpr.SetActive(false);
 

@@ -1,4 +1,5 @@
 using Strongpoint.Game.Campaign;
+using Strongpoint.Game.Localization;
 using Strongpoint.Game.Profile;
 using Strongpoint.Game.Scenes.Levels;
 using Strongpoint.Game.Shell;
@@ -18,6 +19,7 @@ public static class StoryScene
     public static void Build(int story)
     {
         SceneLook.Level(story == 1 ? "desert" : "docks");
+        LanguageManager.Create();
         var gsm = new GameObject("GameStateManager").AddComponent<GameStateManager>();
         gsm.gameData = GameData.Load();
         LevelHud.Build(gsm);
@@ -67,16 +69,29 @@ public static class StoryScene
         yield return null;
         if (layout == null) yield break;
         var palette = LevelPalette.Named(layout.palette);
-        // The same seeds the build gives them (see LevelContent), so the same meshes come out.
+        // The same seeds the build gives them (see LevelContent and LevelEffects), so the same meshes come out.
         yield return LevelProps.MeshOf(layout.Ground(), palette, 1);
+        var made = 0;
         for (var i = 0; i < layout.props.Count; i++)
-        {
-            yield return LevelProps.MeshOf(layout.props[i], palette, i + 7);
-            if (i % 4 == 3) yield return null;
-        }
+            foreach (var m in LevelProps.MeshesOf(layout.props[i], palette, i + 7))
+            {
+                yield return m;
+                if (++made % 4 == 0) yield return null;
+            }
         if (layout.cutScene is { } cut)
             for (var i = 0; i < cut.props.Count; i++)
-                yield return LevelProps.MeshOf(cut.props[i], palette, 40 + i);
+                foreach (var m in LevelProps.MeshesOf(cut.props[i], palette, 40 + i))
+                {
+                    yield return m;
+                    if (++made % 4 == 0) yield return null;
+                }
+        for (var v = 0; v < layout.patches.Count; v++)
+            for (var i = 0; i < layout.patches[v].Count; i++)
+                foreach (var m in LevelProps.MeshesOf(layout.patches[v][i], palette, 60 + v * 13 + i))
+                {
+                    yield return m;
+                    if (++made % 4 == 0) yield return null;
+                }
         foreach (var group in layout.groups)
             foreach (var enemy in group)
                 if (WeaponCatalog.Find(LevelCharacters.WeaponOf(enemy.kind)) is { } w)

@@ -26,6 +26,8 @@ public abstract class Showcase : MonoBehaviour
     protected abstract GameObject?[] Items { get; }
     /// <summary>The index on show.</summary>
     protected abstract int Index { get; set; }
+    /// <summary>The price of the item on show (0 when none is).</summary>
+    public int PriceOnShow => Index >= 0 ? PriceOf(Index) : 0;
     /// <summary>The index the profile has chosen.</summary>
     protected abstract int Chosen { get; set; }
     protected abstract int PriceOf(int index);
@@ -58,7 +60,7 @@ public abstract class Showcase : MonoBehaviour
         cam = null;
     }
 
-    public void HideAllCharacters()
+    public virtual void HideAllCharacters()
     {
         foreach (var item in Items)
             if (item != null) item.SetActive(false);
@@ -127,7 +129,7 @@ public abstract class Showcase : MonoBehaviour
     }
 
     /// <summary>Chooses the item on show for play; the screen stays open.</summary>
-    public void SelectCharacter()
+    public virtual void SelectCharacter()
     {
         Click();
         Chosen = Index;

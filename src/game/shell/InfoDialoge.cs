@@ -15,7 +15,13 @@ public sealed class InfoDialoge : MonoBehaviour
 
     public void ShowInformation(string msg)
     {
-        if (infoText != null) infoText.text = msg;
+        if (infoText != null)
+        {
+            // Messages are written in English; one shown in another language before set its direction and face.
+            infoText.text = msg;
+            infoText.rightToLeft = false;
+            infoText.lang = null;
+        }
         infoDialogeMenu?.SetActive(true);
     }
 

@@ -38,7 +38,7 @@ public sealed class NameManager : MonoBehaviour
             nameText.text = "";
         }
         var placeholder = placeholderText != null ? placeholderText.GetComponent<Text>() : null;
-        if (placeholder != null) placeholder.text = PlayerPrefsManager.GetPlayerName();
+        if (placeholder != null) placeholder.text = PlainText.Printable(PlayerPrefsManager.GetPlayerName());
         nameInput?.SetActive(false);
         okButton?.SetActive(false);
         required?.SetActive(false);

@@ -1,3 +1,4 @@
+using Strongpoint.Game.Localization;
 using System.Globalization;
 using Strongpoint.Engine;
 
@@ -70,7 +71,7 @@ public static class LoadingPanel
         var text = Ui.Text("LoadingText", panel.transform, "", Palette.Heading, Palette.Text, style: FontStyle.Bold);
         text.tabular = true;
         text.rectTransform.Place(Ui.Center, new Vector2(200, 60), new Vector2(0, 20));
-        var hint = Ui.Text("LoadingHint", panel.transform, "LOADING", Palette.Small, Palette.TextDim);
+        var hint = Ui.Text("LoadingHint", panel.transform, "Loading", Palette.Small, Palette.TextDim).Localize().Caps();
         hint.rectTransform.Place(Ui.Center, new Vector2(300, 30), new Vector2(0, 120));
         return new Parts(panel, radial, text);
     }

@@ -1,3 +1,6 @@
+using Strongpoint.Game.Localization;
+using Strongpoint.Game.Cosmetics;
+
 namespace Strongpoint.Game.Shell;
 
 /// <summary>
@@ -28,8 +31,10 @@ public static class ShellScreens
 
     public static Text Heading(Transform card, string text)
     {
-        var t = Ui.Text("Heading", card, text, Palette.Heading, Palette.Text, TextAnchor.MiddleLeft, FontStyle.Bold);
-        t.rectTransform.Place(Ui.TopLeft, new Vector2(600, 40), new Vector2(28, 22));
+        var t = Ui.Text("Heading", card, text, Palette.Heading, Palette.Text, TextAnchor.MiddleLeft, FontStyle.Bold).Caps();
+        // Clear of the close control in the card's corner.
+        var width = card.gameObject.GetComponent<RectTransform>() is { } rt ? MathF.Min(600, rt.sizeDelta.X - 28 - 84) : 600;
+        t.rectTransform.Place(Ui.TopLeft, new Vector2(width, 40), new Vector2(28, 22));
         return t;
     }
 
@@ -42,9 +47,9 @@ public static class ShellScreens
         return b;
     }
 
-    private static Text Caption(Transform parent, string text, Vector2 at, float width = 380)
+    private static Text Caption(Transform parent, string text, Vector2 at, float width = 300)
     {
-        var t = Ui.Text("Caption", parent, text, Palette.Small, Palette.TextDim, TextAnchor.MiddleLeft, FontStyle.Bold);
+        var t = Ui.Text("Caption", parent, text, Palette.Small, Palette.TextDim, TextAnchor.MiddleLeft, FontStyle.Bold).Caps();
         t.rectTransform.Place(Ui.TopLeft, new Vector2(width, 24), at);
         return t;
     }
@@ -82,6 +87,21 @@ public static class ShellScreens
     private static void Play(AudioSource? click)
     {
         if (click != null) click.Play();
+    }
+
+    /// <summary>The corner close control of an overlay: the overlay hides itself, after the click.</summary>
+    private static void CloseOwn(string name, Transform card, GameObject screen, AudioSource? click)
+    {
+        var hide = screen.AddComponent<HideGameobject>();
+        CloseButton(name, card, () => { Play(click); hide.HideThis(); });
+    }
+
+    /// <summary>The switch an overlay's buttons show and hide its panels with, each with the click.</summary>
+    private static OnOffManager Switch(GameObject screen, AudioSource? click)
+    {
+        var s = screen.AddComponent<OnOffManager>();
+        s.buttonAudioSource = click;
+        return s;
     }
 
     // ---------- top bar ----------
@@ -126,7 +146,7 @@ public static class ShellScreens
         var text = Ui.Text("InfoText", card.transform, "", Palette.Body, Palette.Text);
         text.rectTransform.Place(Ui.Top, new Vector2(480, 100), new Vector2(0, 72));
         var dialog = holder.AddComponent<InfoDialoge>();
-        var ok = Ui.Button("InfoOkButton", card.transform, "OK", dialog.HideDialoges, ButtonStyle.Primary);
+        var ok = Ui.Button("InfoOkButton", card.transform, "OK", dialog.HideDialoges, ButtonStyle.Primary).Localize();
         ok.isCancel = true;
         ok.gameObject.Rt().Place(Ui.Bottom, new Vector2(180, Palette.ButtonHeight), new Vector2(0, -24));
         dialog.infoText = text;
@@ -141,8 +161,8 @@ public static class ShellScreens
     public static NameManager NameDialog(Transform parent, AudioSource? click)
     {
         var (screen, card) = Overlay("NameDialog", parent, new Vector2(600, 360));
-        Heading(card.transform, "YOUR NAME");
-        CloseButton("NameCloseButton", card.transform, () => { Play(click); screen.SetActive(false); });
+        Heading(card.transform, "Your name").Localize();
+        CloseOwn("NameCloseButton", card.transform, screen, click);
 
         var prompt = Ui.Text("NamePrompt", card.transform, "", Palette.Heading, Palette.Primary, TextAnchor.MiddleLeft, FontStyle.Bold);
         prompt.rectTransform.Place(Ui.TopLeft, new Vector2(544, 44), new Vector2(28, 84));
@@ -154,14 +174,14 @@ public static class ShellScreens
         placeholder.rectTransform.Stretch(14, 0, 14, 0);
         field.onValueChanged.AddListener(v => placeholder.gameObject.SetActive(v.Length == 0));
         // The hint belongs to the input: it appears when the input does.
-        var limit = Ui.Text("NameLimit", field.transform, $"Up to {NameCharacterLimit} characters", Palette.Small, Palette.TextDim, TextAnchor.MiddleLeft);
+        var limit = Ui.Text("NameLimit", field.transform, $"Up to {NameCharacterLimit} characters", Palette.Small, Palette.TextDim, TextAnchor.MiddleLeft).Localize();
         limit.rectTransform.Place(Ui.BottomLeft, new Vector2(300, 24), new Vector2(0, 6), new Vector2(0, 0));
 
-        var required = Ui.Text("NameRequired", card.transform, "A name is required.", Palette.Small, Palette.Destructive, TextAnchor.MiddleRight, FontStyle.Bold);
+        var required = Ui.Text("NameRequired", card.transform, "A name is required.", Palette.Small, Palette.Destructive, TextAnchor.MiddleRight, FontStyle.Bold).Localize();
         required.rectTransform.Place(Ui.TopRight, new Vector2(260, 24), new Vector2(-28, 206));
 
         var manager = screen.AddComponent<NameManager>();
-        var ok = Ui.Button("NameOkButton", card.transform, "OK", manager.SetName, ButtonStyle.Primary, icon: "check");
+        var ok = Ui.Button("NameOkButton", card.transform, "OK", manager.SetName, ButtonStyle.Primary, icon: "check").Localize();
         ok.gameObject.Rt().Place(Ui.Bottom, new Vector2(200, Palette.ButtonHeight), new Vector2(0, -28));
 
         manager.namePanel = screen;
@@ -177,75 +197,101 @@ public static class ShellScreens
 
     // ---------- settings ----------
 
-    public sealed record SettingsParts(GameObject screen, Settings settings, SlidersScript sliders, Button privacyButton, Button rateButton);
+    public sealed record SettingsParts(GameObject screen, Settings settings, SlidersScript sliders, Button privacyButton, Button rateButton,
+        DesktopSettings desktop, Button controlsButton);
 
     /// <summary>The campaign menu's settings screen, hidden until opened.</summary>
     public static SettingsParts SettingsScreen(Transform parent, AudioSource click, AudioSource music)
     {
-        var (screen, card) = Overlay("SettingsScreen", parent, new Vector2(900, 520));
+        const float width = 1180, height = 640;
+        var (screen, card) = Overlay("SettingsScreen", parent, new Vector2(width, height));
         var c = card.transform;
-        Heading(c, "SETTINGS");
-        CloseButton("SettingsCloseButton", c, () => { Play(click); screen.SetActive(false); });
+        Heading(c, "Settings").Localize();
+        CloseOwn("SettingsCloseButton", c, screen, click);
+        var panels = Switch(screen, click);
 
         var settings = screen.AddComponent<Settings>();
         settings.buttonAudioSource = click;
         settings.bgMusicAudioSource = music;
+        var desktop = screen.AddComponent<DesktopSettings>();
+        desktop.buttonAudioSource = click;
 
-        const float left = 32, right = 484, col = 384;
-        Caption(c, "SOUND AND PICTURE", new Vector2(left, 84));
-        settings.AmbientSound = Ui.Toggle("SoundToggle", c, "Sound effects", onChange: _ => settings.Set_AmbientSound());
-        Place(settings.AmbientSound, new Vector2(col, 48), new Vector2(left, 112));
-        settings.AmbientMusic = Ui.Toggle("MusicToggle", c, "Music", onChange: _ => settings.Set_AmbientMusic());
-        Place(settings.AmbientMusic, new Vector2(col, 48), new Vector2(left, 164));
-        settings.amplifyColor = Ui.Toggle("ColorToggle", c, "Colour effect", onChange: _ => settings.Set_AmplifyColor());
-        Place(settings.amplifyColor, new Vector2(col, 48), new Vector2(left, 216));
+        // Three columns: sound and readability, the picture and the window, the controls.
+        const float left = 32, middle = 364, right = 808, col = 340, narrow = 300, wide = 412;
+        Caption(c, "Sound and picture", new Vector2(left, 84)).Localize();
+        settings.AmbientSound = Ui.Toggle("SoundToggle", c, "Sound effects", onChange: _ => settings.Set_AmbientSound()).Localize();
+        Place(settings.AmbientSound, new Vector2(narrow, 48), new Vector2(left, 112));
+        settings.AmbientMusic = Ui.Toggle("MusicToggle", c, "Music", onChange: _ => settings.Set_AmbientMusic()).Localize();
+        Place(settings.AmbientMusic, new Vector2(narrow, 48), new Vector2(left, 164));
+        settings.amplifyColor = Ui.Toggle("ColorToggle", c, "Colour effect", onChange: _ => settings.Set_AmplifyColor()).Localize();
+        Place(settings.amplifyColor, new Vector2(narrow, 48), new Vector2(left, 216));
 
-        Caption(c, "GRAPHICS QUALITY", new Vector2(right, 84));
-        var quality = ChoiceRow(c, new Vector2(right, 112), col,
-            ("LowQualityToggle", "Low", Settings.QualityLow), ("MidQualityToggle", "Medium", Settings.QualityMedium), ("HighQualityToggle", "High", Settings.QualityHigh),
-            settings.SetQualityLevel);
+        Caption(c, ControlTexts.ReadabilityCaption, new Vector2(left, 290));
+        desktop.shapeMarkersToggle = Ui.Toggle("ShapeMarkersToggle", c, ControlTexts.ShapeMarkers, onChange: _ => desktop.SetShapeMarkers());
+        Place(desktop.shapeMarkersToggle, new Vector2(narrow, 48), new Vector2(left, 318));
+        desktop.captionsToggle = Ui.Toggle("CaptionsToggle", c, ControlTexts.Captions, onChange: _ => desktop.SetCaptions());
+        Place(desktop.captionsToggle, new Vector2(narrow, 48), new Vector2(left, 370));
+        desktop.interfaceScaleSlider = Ui.Slider("InterfaceScaleSlider", c, ControlTexts.InterfaceScale, Readability.MinScale / 10f, Readability.MaxScale / 10f,
+            1f, wholeNumbers: true, format: "0'0 %'");
+        Place(desktop.interfaceScaleSlider, new Vector2(narrow, 56), new Vector2(left, 426));
+        desktop.interfaceScaleSlider.onValueChanged.AddListener(_ => desktop.SetInterfaceScale());
+
+        Caption(c, "Graphics quality", new Vector2(middle, 84)).Localize();
+        var quality = ChoiceRow(c, new Vector2(middle, 112), wide, settings.SetQualityLevel,
+            ("LowQualityToggle", "Low", Settings.QualityLow), ("MidQualityToggle", "Medium", Settings.QualityMedium), ("HighQualityToggle", "High", Settings.QualityHigh));
         (settings.lowQualityToggle, settings.midQualityToggle, settings.highQualityToggle) = (quality[0], quality[1], quality[2]);
-        Caption(c, "RESOLUTION", new Vector2(right, 180));
-        var res = ChoiceRow(c, new Vector2(right, 208), col,
-            ("LowResToggle", "506p", Settings.ResolutionLow), ("MedResToggle", "720p", Settings.ResolutionMedium), ("HighResToggle", "1080p", Settings.ResolutionHigh),
-            settings.SetResolution);
+        Caption(c, "Resolution", new Vector2(middle, 180)).Localize();
+        var res = ChoiceRow(c, new Vector2(middle, 208), wide, id => { settings.SetResolution(id); desktop.ResolutionChosen(); },
+            ("LowResToggle", "506p", Settings.ResolutionLow), ("MedResToggle", "720p", Settings.ResolutionMedium), ("HighResToggle", "1080p", Settings.ResolutionHigh));
         (settings.lowResToggle, settings.medResToggle, settings.highResToggle) = (res[0], res[1], res[2]);
+        Caption(c, ControlTexts.DisplayCaption, new Vector2(middle, 276));
+        var modes = ChoiceRow(c, new Vector2(middle, 304), wide, desktop.SetWindowMode,
+            ("WindowedToggle", ControlTexts.Windowed, DisplaySettings.ModeWindowed), ("FullscreenToggle", ControlTexts.Fullscreen, DisplaySettings.ModeFullscreen),
+            ("BorderlessToggle", ControlTexts.Borderless, DisplaySettings.ModeBorderless));
+        (desktop.windowedToggle, desktop.fullscreenToggle, desktop.borderlessToggle) = (modes[0], modes[1], modes[2]);
+        Caption(c, ControlTexts.FrameCapCaption, new Vector2(middle, 372));
+        var caps = ChoiceRow(c, new Vector2(middle, 400), wide, desktop.SetFrameCap,
+            DisplaySettings.FrameCaps.Select(f => ("FrameCap" + (f > 0 ? f.ToString(System.Globalization.CultureInfo.InvariantCulture) : "Off") + "Toggle",
+                f > 0 ? f.ToString(System.Globalization.CultureInfo.InvariantCulture) : ControlTexts.NoCap, f)).ToArray());
+        for (var i = 0; i < caps.Length; i++) desktop.frameCapToggles.Add((DisplaySettings.FrameCaps[i], caps[i]));
+        desktop.vSyncToggle = Ui.Toggle("VSyncToggle", c, ControlTexts.VSync, onChange: _ => desktop.SetVSync());
+        Place(desktop.vSyncToggle, new Vector2(wide, 48), new Vector2(middle, 460));
 
-        var divider = Ui.Image("Divider", c, Palette.Border, ImageShape.Rect);
-        divider.rectTransform.Place(Ui.TopLeft, new Vector2(900 - 2 * left, 1), new Vector2(left, 290));
-
-        Caption(c, "CONTROLS AND VIEW", new Vector2(left, 308));
+        Caption(c, "Controls and view", new Vector2(right, 84)).Localize();
         var sliders = screen.AddComponent<SlidersScript>();
         sliders.source = click;
-        sliders.sensitivitySlider = Ui.Slider("SensitivitySlider", c, "Aim sensitivity", 0.3f, 3f, 1.3f, format: "0.00");
-        Place(sliders.sensitivitySlider, new Vector2(col, 56), new Vector2(left, 340));
+        sliders.sensitivitySlider = SlidersScript.SensitivitySlider("SensitivitySlider", c).Localize();
+        Place(sliders.sensitivitySlider, new Vector2(col, 56), new Vector2(right, 112));
         sliders.sensitivitySlider.onValueChanged.AddListener(_ => sliders.OnChangeSensitivity());
-        sliders.farSlider = Ui.Slider("FarSlider", c, "View distance", 40f, 200f, 60f, format: "0 m");
-        Place(sliders.farSlider, new Vector2(col, 56), new Vector2(right, 340));
+        sliders.farSlider = SlidersScript.FarSlider("FarSlider", c).Localize();
+        Place(sliders.farSlider, new Vector2(col, 56), new Vector2(right, 188));
         sliders.farSlider.onValueChanged.AddListener(_ => sliders.OnChangeFOV());
+        var controls = Ui.Button("ControlsButton", c, ControlTexts.OpenButton, null, icon: "gear");
+        Place(controls, new Vector2(col, Palette.ButtonHeight), new Vector2(right, 272));
 
-        var privacy = Ui.Button("PrivacyButton", c, "Privacy policy", null, ButtonStyle.Ghost, icon: "info");
+        var privacy = Ui.Button("PrivacyButton", c, "Privacy policy", null, ButtonStyle.Ghost, icon: "info").Localize();
         privacy.gameObject.Rt().Place(Ui.BottomLeft, new Vector2(220, 48), new Vector2(left, -28));
-        var rate = Ui.Button("RateGameButton", c, "Rate the game", null, ButtonStyle.Ghost, icon: "star");
+        var rate = Ui.Button("RateGameButton", c, "Rate the game", null, ButtonStyle.Ghost, icon: "star").Localize();
         rate.gameObject.Rt().Place(Ui.BottomLeft, new Vector2(220, 48), new Vector2(left + 232, -28));
-        var done = Ui.Button("SettingsDoneButton", c, "Done", () => { Play(click); screen.SetActive(false); }, ButtonStyle.Primary);
+        var done = Ui.Button("SettingsDoneButton", c, "Done", () => panels.SetFasle(screen), ButtonStyle.Primary).Localize();
         done.gameObject.Rt().Place(Ui.BottomRight, new Vector2(180, Palette.ButtonHeight), new Vector2(-32, -26));
 
         screen.SetActive(false);
-        return new SettingsParts(screen, settings, sliders, privacy, rate);
+        return new SettingsParts(screen, settings, sliders, privacy, rate, desktop, controls);
     }
 
-    /// <summary>Three chips of one choice; choosing one writes its code through the handler.</summary>
-    private static Toggle[] ChoiceRow(Transform card, Vector2 at, float width, (string name, string label, int code) a, (string name, string label, int code) b,
-        (string name, string label, int code) c, Action<int> choose)
+    /// <summary>Chips of one choice side by side; choosing one writes its code through the handler.</summary>
+    private static Toggle[] ChoiceRow(Transform card, Vector2 at, float width, Action<int> choose, params (string name, string label, int code)[] choices)
     {
         var group = new GameObject("ChoiceGroup", card).AddComponent<ToggleGroup>();
         var chips = new List<Toggle>();
-        var w = (width - 2 * 10) / 3f;
+        var w = (width - (choices.Length - 1) * 10) / choices.Length;
         var i = 0;
-        foreach (var (name, label, code) in new[] { a, b, c })
+        foreach (var (name, label, code) in choices)
         {
             var chip = Chip(name, card, label);
+            // Resolutions read the same in every language.
+            if (!char.IsDigit(label[0])) chip.Localize();
             Place(chip, new Vector2(w, 48), new Vector2(at.X + i * (w + 10), at.Y));
             chip.group = group;
             chip.onValueChanged.AddListener(on => { if (on) choose(code); });
@@ -261,9 +307,9 @@ public static class ShellScreens
     {
         var (screen, card) = Overlay("DifficultyScreen", parent, new Vector2(640, 524));
         var c = card.transform;
-        Heading(c, "DIFFICULTY");
-        CloseButton("DifficultyCloseButton", c, () => { Play(click); screen.SetActive(false); });
-        var note = Ui.Text("DifficultyNote", c, "Takes effect from the next level you start.", Palette.Small, Palette.TextDim, TextAnchor.MiddleLeft);
+        Heading(c, "Difficulty").Localize();
+        CloseOwn("DifficultyCloseButton", c, screen, click);
+        var note = Ui.Text("DifficultyNote", c, "Takes effect from the next level you start.", Palette.Small, Palette.TextDim, TextAnchor.MiddleLeft).Localize();
         note.rectTransform.Place(Ui.TopLeft, new Vector2(560, 24), new Vector2(28, 64));
 
         var menu = screen.AddComponent<GameDifficultyMenu>();
@@ -280,7 +326,7 @@ public static class ShellScreens
         for (var i = 0; i < levels.Length; i++)
         {
             var id = i;
-            var chip = Chip(levels[i].name, c, levels[i].label, levels[i].detail);
+            var chip = Chip(levels[i].name, c, levels[i].label, levels[i].detail).Localize();
             Place(chip, new Vector2(584, 88), new Vector2(28, 104 + i * 100));
             // Any press chooses, even on the level already chosen: the screen then closes as after any choice.
             chip.onValueChanged.AddListener(_ => menu.SetGameDifficulty(id));
@@ -301,29 +347,30 @@ public static class ShellScreens
 
         var like = Ui.Node("LikeScreen", card.transform);
         Ui.Icon("LikeIcon", like.transform, "trophy", Palette.Primary).rectTransform.Place(Ui.Top, new Vector2(48, 48), new Vector2(0, 34));
-        Ui.Text("LikeTitle", like.transform, "Enjoying Strongpoint?", Palette.Heading, Palette.Text, style: FontStyle.Bold)
+        Ui.Text("LikeTitle", like.transform, "Enjoying Strongpoint?", Palette.Heading, Palette.Text, style: FontStyle.Bold).Localize()
             .rectTransform.Place(Ui.Top, new Vector2(520, 40), new Vector2(0, 96));
-        Ui.Text("LikeBody", like.transform, "Tell us how the fight is going.", Palette.Body, Palette.TextDim)
+        Ui.Text("LikeBody", like.transform, "Tell us how the fight is going.", Palette.Body, Palette.TextDim).Localize()
             .rectTransform.Place(Ui.Top, new Vector2(520, 32), new Vector2(0, 142));
-        var yes = Ui.Button("LikeYesButton", like.transform, "Yes, I am", null, ButtonStyle.Primary);
+        var yes = Ui.Button("LikeYesButton", like.transform, "Yes, I am", null, ButtonStyle.Primary).Localize();
         yes.gameObject.Rt().Place(Ui.Bottom, new Vector2(230, Palette.ButtonHeight), new Vector2(125, -32));
-        var no = Ui.Button("LikeNoButton", like.transform, "Not really", null);
+        var no = Ui.Button("LikeNoButton", like.transform, "Not really", null).Localize();
         no.gameObject.Rt().Place(Ui.Bottom, new Vector2(230, Palette.ButtonHeight), new Vector2(-125, -32));
 
         var ask = Ui.Node("RateScreen", card.transform);
         for (var i = 0; i < 5; i++)
             Ui.Icon("Star" + (i + 1), ask.transform, "star", Palette.Primary).rectTransform.Place(Ui.Top, new Vector2(40, 40), new Vector2((i - 2) * 50, 34));
-        Ui.Text("RateTitle", ask.transform, "Would you rate Strongpoint?", Palette.Heading, Palette.Text, style: FontStyle.Bold)
+        Ui.Text("RateTitle", ask.transform, "Would you rate Strongpoint?", Palette.Heading, Palette.Text, style: FontStyle.Bold).Localize()
             .rectTransform.Place(Ui.Top, new Vector2(520, 40), new Vector2(0, 96));
-        Ui.Text("RateBody", ask.transform, "It takes a moment and helps a small studio a lot.", Palette.Body, Palette.TextDim)
+        Ui.Text("RateBody", ask.transform, "It takes a moment and helps a small studio a lot.", Palette.Body, Palette.TextDim).Localize()
             .rectTransform.Place(Ui.Top, new Vector2(520, 32), new Vector2(0, 142));
-        var now = Ui.Button("RateNowButton", ask.transform, "Rate now", rate.RateUsButton, ButtonStyle.Primary, icon: "star");
+        var now = Ui.Button("RateNowButton", ask.transform, "Rate now", rate.RateUsButton, ButtonStyle.Primary, icon: "star").Localize();
         now.gameObject.Rt().Place(Ui.Bottom, new Vector2(230, Palette.ButtonHeight), new Vector2(125, -32));
-        var later = Ui.Button("RateLaterButton", ask.transform, "Later", () => { Play(click); screen.SetActive(false); });
+        var panels = Switch(screen, click);
+        var later = Ui.Button("RateLaterButton", ask.transform, "Later", () => panels.SetFasle(screen)).Localize();
         later.isCancel = true;
         later.gameObject.Rt().Place(Ui.Bottom, new Vector2(230, Palette.ButtonHeight), new Vector2(-125, -32));
 
-        yes.onClick.AddListener(() => { Play(click); like.SetActive(false); ask.SetActive(true); });
+        yes.onClick.AddListener(() => { like.SetActive(false); panels.SetActive(ask); });
         // "Not really" ends the prompt for good, the same as rating.
         no.onClick.AddListener(() => { Play(click); rate.SetRatePref(); screen.SetActive(false); });
         no.isCancel = true;
@@ -340,11 +387,12 @@ public static class ShellScreens
     {
         var (screen, card) = Overlay("PrivacyPolicyPanel", parent, new Vector2(1000, 580));
         var c = card.transform;
-        Heading(c, "PRIVACY POLICY");
-        CloseButton("PrivacyCloseButton", c, () => { Play(click); screen.SetActive(false); });
+        Heading(c, "Privacy policy").Localize();
+        CloseOwn("PrivacyCloseButton", c, screen, click);
+        var panels = Switch(screen, click);
         var body = Ui.Text("PrivacyText", c, "", Palette.Small, Palette.TextDim, TextAnchor.UpperLeft);
         body.rectTransform.Stretch(32, 78, 32, 96);
-        var ok = Ui.Button("PrivacyOkButton", c, "Close", () => { Play(click); screen.SetActive(false); }, ButtonStyle.Primary);
+        var ok = Ui.Button("PrivacyOkButton", c, "Close", () => panels.SetFasle(screen), ButtonStyle.Primary).Localize();
         ok.gameObject.Rt().Place(Ui.BottomRight, new Vector2(180, Palette.ButtonHeight), new Vector2(-32, -26));
         var policy = screen.AddComponent<PrivacyPolicy>();
         policy.m_Text_privacyPolicy = body;

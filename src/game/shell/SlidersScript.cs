@@ -11,6 +11,18 @@ public delegate void PlayerSensitivity(float sensitivity);
 /// </summary>
 public sealed class SlidersScript : MonoBehaviour
 {
+    // One look for the two sliders wherever they appear, so the pause screen reads as the settings do.
+    public const float SensitivityMin = 0.3f, SensitivityMax = 3f, SensitivityDefault = 1.3f;
+    public const string SensitivityFormat = "0.00";
+    public const float FarMin = 40f, FarMax = 200f, FarDefault = 60f;
+    public const string FarFormat = "0 m";
+
+    public static Slider SensitivitySlider(string name, Component parent)
+        => Ui.Slider(name, parent, "Aim sensitivity", SensitivityMin, SensitivityMax, SensitivityDefault, format: SensitivityFormat);
+
+    public static Slider FarSlider(string name, Component parent)
+        => Ui.Slider(name, parent, "View distance", FarMin, FarMax, FarDefault, format: FarFormat);
+
     public AudioSource? source;
     public Slider? sensitivitySlider;
     public float sensitivityValue;

@@ -16,7 +16,7 @@ public sealed class TopBarScript : MonoBehaviour
     public void Initialization()
     {
         if (cashText != null) cashText.text = PlayerPrefsManager.GetCash().ToString(CultureInfo.InvariantCulture);
-        if (nameText != null) nameText.text = PlayerPrefsManager.GetPlayerName();
+        if (nameText != null) nameText.text = PlainText.Printable(PlayerPrefsManager.GetPlayerName());
     }
 
     /// <summary>Refreshes every shown top bar of the loaded scenes.</summary>

@@ -53,7 +53,7 @@ internal sealed class AdOverlay : MonoBehaviour
     private static RectTransform AdBadge(Component parent)
     {
         var badge = Ui.Image("AdBadge", parent, AdUi.Badge, ImageShape.Rounded, 5f).rectTransform;
-        Ui.Text("Text", badge, "Ad", 14, AdUi.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
+        Ui.Text("Text", badge, "Ad", Palette.Small, AdUi.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
         return badge;
     }
 
@@ -99,13 +99,13 @@ internal sealed class AdOverlay : MonoBehaviour
         var genreWidth = 12 + s.ad.genre.Length * 9;
         Ui.Text("Genre", meta, s.ad.genre, 16, AdUi.TextDim, TextAnchor.MiddleLeft).rectTransform.Place(new Vector2(0, 0.5f), new Vector2(genreWidth, 22), new Vector2(42, 0));
         AdUi.Stars(Ui.Node("Stars", meta).Rt().Place(new Vector2(0, 0.5f), new Vector2(160, 22), new Vector2(42 + genreWidth + 12, 0)), s.ad.rating, 16, AdUi.TextDim);
-        Ui.Text("Sponsor", meta, SponsorLine(s), 14, AdUi.TextDim, TextAnchor.MiddleLeft).rectTransform.Place(new Vector2(0, 0.5f), new Vector2(320, 22), new Vector2(42 + genreWidth + 176, 0));
+        Ui.Text("Sponsor", meta, SponsorLine(s), Palette.Small, AdUi.TextDim, TextAnchor.MiddleLeft).rectTransform.Place(new Vector2(0, 0.5f), new Vector2(320, 22), new Vector2(42 + genreWidth + 176, 0));
         var tagline = Ui.Text("AdTagline", bar, s.ad.tagline, 16, AdUi.TextDim, TextAnchor.MiddleLeft);
         tagline.alignment = TextAnchor.UpperLeft;
         tagline.rectTransform.Place(Vector2.Zero, new Vector2(760, 46), new Vector2(126, 74));
         var install = Ui.Button("AdInstallButton", bar, s.ad.callToAction, s.ad.accent, InkOn(s.ad.accent), s.Click, 22, 12f, theme: AdUi.Style);
         install.gameObject.GetComponent<RectTransform>()!.Place(new Vector2(1, 0.5f), new Vector2(230, 60), new Vector2(-28, -8));
-        Ui.Text("StoreHost", bar, AdUi.HostOf(s.ad.storeUrl), 13, AdUi.TextDim, TextAnchor.MiddleCenter)
+        Ui.Text("StoreHost", bar, AdUi.HostOf(s.ad.storeUrl), Palette.Small, AdUi.TextDim, TextAnchor.MiddleCenter)
             .rectTransform.Place(new Vector2(1, 1), new Vector2(230, 18), new Vector2(-28, -6));
 
         var track = Ui.Image("AdProgressTrack", root, Color.white.WithAlpha(0.18f)).rectTransform;
@@ -199,7 +199,7 @@ internal sealed class AdOverlay : MonoBehaviour
         pane.anchoredPosition = Vector2.Zero;
         var sponsorRow = Ui.Node("SponsorRow", pane).Rt().Place(Vector2.Zero, new Vector2(420, 24));
         AdBadge(sponsorRow).Place(new Vector2(0, 0.5f), new Vector2(32, 20));
-        Ui.Text("Sponsor", sponsorRow, "Sponsored · " + SponsorLine(s), 15, AdUi.TextDim, TextAnchor.MiddleLeft).rectTransform.Place(new Vector2(0, 0.5f), new Vector2(380, 22), new Vector2(42, 0));
+        Ui.Text("Sponsor", sponsorRow, "Sponsored · " + SponsorLine(s), Palette.Small, AdUi.TextDim, TextAnchor.MiddleLeft).rectTransform.Place(new Vector2(0, 0.5f), new Vector2(380, 22), new Vector2(42, 0));
         Ui.Text("AdTitle", pane, s.ad.title, 44, AdUi.TextBright, TextAnchor.MiddleLeft, FontStyle.Bold).rectTransform.Place(Vector2.Zero, new Vector2(430, 56), new Vector2(0, 48));
         var meta = Ui.Node("AdMeta", pane).Rt().Place(Vector2.Zero, new Vector2(430, 26), new Vector2(0, 112));
         AdUi.Stars(Ui.Node("Stars", meta).Rt().Place(new Vector2(0, 0.5f), new Vector2(160, 22)), s.ad.rating, 18, AdUi.TextDim);
@@ -210,7 +210,7 @@ internal sealed class AdOverlay : MonoBehaviour
         Ui.Text("Studio", pane, "by " + AdServing.Current.Catalog.studio, 16, AdUi.TextDim, TextAnchor.MiddleLeft).rectTransform.Place(Vector2.Zero, new Vector2(430, 24), new Vector2(0, 282));
         var install = Ui.Button("AdInstallButton", pane, s.ad.callToAction, s.ad.accent, InkOn(s.ad.accent), s.Click, 24, 12f, theme: AdUi.Style);
         install.gameObject.GetComponent<RectTransform>()!.Place(new Vector2(0, 1), new Vector2(430, 64), new Vector2(0, -30));
-        Ui.Text("StoreHost", pane, AdUi.HostOf(s.ad.storeUrl), 14, AdUi.TextDim, TextAnchor.MiddleCenter)
+        Ui.Text("StoreHost", pane, AdUi.HostOf(s.ad.storeUrl), Palette.Small, AdUi.TextDim, TextAnchor.MiddleCenter)
             .rectTransform.Place(new Vector2(0, 1), new Vector2(430, 20), new Vector2(0, -4));
 
         BuildCloseControls(root, s, skip: false);
@@ -272,18 +272,18 @@ internal static class AdBannerView
         img.borderWidth = 1;
         var h = size.Y;
         HouseAdArt.Icon(Ui.Node("IconSlot", strip.transform).Rt().Place(new Vector2(0, 0.5f), new Vector2(h - 12, h - 12), new Vector2(6, 0)), ad);
-        Ui.Text("Title", strip.transform, ad.title, Math.Max(12, (int)(h * 0.26f)), AdUi.Ink, TextAnchor.MiddleLeft, FontStyle.Bold)
+        Ui.Text("Title", strip.transform, ad.title, Math.Max(Palette.Small, (int)(h * 0.26f)), AdUi.Ink, TextAnchor.MiddleLeft, FontStyle.Bold)
             .rectTransform.Place(Vector2.Zero, new Vector2(size.X - h - 150, h * 0.45f), new Vector2(h + 2, h * 0.08f));
         // A strip has room for one short line: the genre and the price, not the full tagline.
-        Ui.Text("Tagline", strip.transform, ad.genre + " · Free · rated " + ad.rating.ToString("0.0", CultureInfo.InvariantCulture), Math.Max(10, (int)(h * 0.2f)), Color.Hex("#5A6270"), TextAnchor.MiddleLeft)
+        Ui.Text("Tagline", strip.transform, ad.genre + " · Free · rated " + ad.rating.ToString("0.0", CultureInfo.InvariantCulture), Math.Max(Palette.Small, (int)(h * 0.2f)), Color.Hex("#5A6270"), TextAnchor.MiddleLeft)
             .rectTransform.Place(Vector2.Zero, new Vector2(size.X - h - 150, h * 0.4f), new Vector2(h + 2, h * 0.52f));
         var cta = Ui.Image("Cta", strip.transform, ad.accent, ImageShape.Rounded, 6f);
         cta.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(MathF.Max(96, ad.callToAction.Length * h * 0.14f + 24), h * 0.55f), new Vector2(-8, 0));
-        Ui.Text("Text", cta.transform, ad.callToAction, Math.Max(10, (int)(h * 0.22f)),
+        Ui.Text("Text", cta.transform, ad.callToAction, Math.Max(Palette.Small, (int)(h * 0.22f)),
             0.2126f * ad.accent.r + 0.7152f * ad.accent.g + 0.0722f * ad.accent.b > 0.55f ? AdUi.Ink : Color.white, TextAnchor.MiddleCenter, FontStyle.Bold);
         var tag = Ui.Image("Badge", strip.transform, AdUi.Badge, ImageShape.Rounded, 3f);
-        tag.rectTransform.Place(Vector2.Zero, new Vector2(badge.Length * 7 + 10, 16), new Vector2(2, 2));
-        Ui.Text("Text", tag.transform, badge, 11, AdUi.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
+        tag.rectTransform.Place(Vector2.Zero, new Vector2(badge.Length * 10 + 12, 20), new Vector2(2, 2));
+        Ui.Text("Text", tag.transform, badge, Palette.Small, AdUi.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
         return root;
     }
 }

@@ -110,10 +110,19 @@ public sealed class AdServing
     public AdTestControl Test { get; }
     internal VelmarService Velmar { get; }
 
-    /// <summary>Every load asked of any network, oldest first.</summary>
+    /// <summary>How many loads and showings the history keeps; older ones are dropped so a long run stays flat.</summary>
+    public const int HistoryLimit = 256;
+
+    /// <summary>The recent loads asked of any network (the last <see cref="HistoryLimit"/>), oldest first.</summary>
     public IReadOnlyList<AdLoad> Loads => _loads;
-    /// <summary>Every full-window ad put on screen, oldest first.</summary>
+    /// <summary>The recent full-window ads put on screen (the last <see cref="HistoryLimit"/>), oldest first.</summary>
     public IReadOnlyList<AdShowing> Shown => _shown;
+
+    private static void Keep<T>(List<T> history, T item)
+    {
+        if (history.Count >= HistoryLimit) history.RemoveRange(0, history.Count - HistoryLimit + 1);
+        history.Add(item);
+    }
     /// <summary>The full-window ad on screen, if any.</summary>
     public AdShowing? Showing { get; private set; }
 
@@ -126,7 +135,7 @@ public sealed class AdServing
     {
         EnsureDriver();
         var load = new AdLoad(network, format, unitId, request, Settings.For(network).loadDelay, Time.unscaledTime) { answered = answered };
-        _loads.Add(load);
+        Keep(_loads, load);
         _pending.Add(load);
         Debug.LogDebug($"[ads] {network} {format} load requested for '{unitId}'.");
         return load;
@@ -225,7 +234,7 @@ public sealed class AdServing
         EnsureDriver();
         var s = new AdShowing(this, owner, options);
         Showing = s;
-        _shown.Add(s);
+        Keep(_shown, s);
         var input = Runtime.World.Input;
         _capturedBefore = input.Captured;
         input.Captured = true;

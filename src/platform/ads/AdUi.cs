@@ -42,7 +42,7 @@ internal static class AdUi
             var star = Ui.Icon($"Star{i + 1}", parent, "star", full ? Star : half ? Star.WithAlpha(0.55f) : Color.Hex("#4A5362"));
             star.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(size, size), new Vector2(i * (size + 3), 0));
         }
-        var figure = Ui.Text("Rating", parent, rating.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture), (int)(size * 0.85f), textColor, TextAnchor.MiddleLeft);
+        var figure = Ui.Text("Rating", parent, rating.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture), Math.Max(Palette.Small, (int)(size * 0.85f)), textColor, TextAnchor.MiddleLeft);
         figure.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(60, size + 4), new Vector2(5 * (size + 3) + 6, 0));
     }
 

@@ -85,7 +85,7 @@ public sealed class Voice
 }
 
 /// <summary>A play that happened, for tests ("did the alarm play once").</summary>
-public readonly record struct PlayRecord(string clip, string source, float time, bool oneShot);
+public readonly record struct PlayRecord(string clip, string source, float time, bool oneShot, AudioSource? emitter = null);
 
 /// <summary>Told of every play once attached to a world's mixer.</summary>
 public interface IPlaySink
@@ -114,6 +114,8 @@ public sealed class AudioMixer
     public float MasterVolume = 1f;
     /// <summary>Music gain multiplier, lowered while a result screen or an ad is up.</summary>
     public float MusicDuck = 1f;
+    /// <summary>Playback rate of the effects bus (below 1 while the game runs in slow motion: lower and slower).</summary>
+    public float EffectsPitch = 1f;
     public bool Paused;
 
     internal AudioMixer(World world) => _world = world;
@@ -126,11 +128,13 @@ public sealed class AudioMixer
         lock (_voices) _voices.Add(v);
         if (_sinks.Count > 0)
         {
-            var play = new PlayRecord(clip.name, src.name, (float)_world.Clock.time, oneShot);
+            var play = new PlayRecord(clip.name, src.name, (float)_world.Clock.time, oneShot, src);
             foreach (var s in _sinks) s.Write(play);
         }
         return v;
     }
+
+    private float BusPitch(Voice v) => v.source.bus == AudioBus.Effects ? Mathf.Clamp(EffectsPitch, 0.25f, 4f) : 1f;
 
     public void Attach(IPlaySink sink) => _sinks.Add(sink);
     public void Detach(IPlaySink sink) => _sinks.Remove(sink);
@@ -150,7 +154,7 @@ public sealed class AudioMixer
             foreach (var v in _voices)
             {
                 if (v.finished || v.paused) continue;
-                v.position += seconds * v.clip.frequency * v.source.pitch;
+                v.position += seconds * v.clip.frequency * v.source.pitch * BusPitch(v);
                 if (v.position >= v.clip.samples.Length)
                 {
                     if (v.loop && v.clip.samples.Length > 0) v.position %= v.clip.samples.Length;
@@ -192,7 +196,7 @@ public sealed class AudioMixer
                 }
                 if (gainOf != null) g *= gainOf(v);
                 if (g <= 0.0001f) continue;
-                var step = v.clip.frequency / (double)rate * v.source.pitch;
+                var step = v.clip.frequency / (double)rate * v.source.pitch * BusPitch(v);
                 var pos = v.mixPosition < 0 ? v.position : v.mixPosition;
                 var samples = v.clip.samples;
                 for (var i = 0; i < output.Length; i++)

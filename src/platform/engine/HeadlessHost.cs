@@ -69,10 +69,13 @@ public sealed class HeadlessHost(World world)
         return sel != null && sel.IsInteractable() && !Blocked(sel);
     }
 
+    /// <summary>The text as the player reads it (a heading in capitals reads in capitals).</summary>
     public string TextOf(string name)
     {
         var go = World.FindAnyByName(name) ?? throw new InvalidOperationException($"No object named '{name}'.");
-        return go.GetComponent<Text>()?.text ?? go.GetComponentInChildren<Text>(true)?.text ?? throw new InvalidOperationException($"'{name}' has no text.");
+        // What a reader sees: the typed-in part of the text, in capitals where it is a heading.
+        var t = go.GetComponent<Text>() ?? go.GetComponentInChildren<Text>(true) ?? throw new InvalidOperationException($"'{name}' has no text.");
+        return t.readText;
     }
 
     /// <summary>Holds a key down for the next frames until released.</summary>

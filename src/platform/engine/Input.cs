@@ -23,6 +23,9 @@ public enum PadButton
 
 public enum PadAxis { LeftX, LeftY, RightX, RightY, LeftTrigger, RightTrigger }
 
+/// <summary>The two kinds of device a player plays with: keyboard and mouse, or a gamepad.</summary>
+public enum InputDevice { KeyboardMouse, Gamepad }
+
 /// <summary>
 /// What the host read from the devices this frame. Hosts (the window, the test host) write the
 /// "raw" side before each Tick; the engine turns it into pressed/released edges.
@@ -56,6 +59,13 @@ public sealed class InputState
     /// <summary>Set while a full-window overlay (an ad) owns the input: gameplay and widgets see nothing.</summary>
     public bool Captured { get; set; }
     public bool CursorLocked { get; set; }
+    /// <summary>The device the player touched last: a key, a mouse button, the wheel or a real pointer move, or a pad button or stick.</summary>
+    public InputDevice lastDevice { get; private set; }
+
+    /// <summary>Pointer travel (pixels) in one frame that counts as using the mouse; smaller jitter does not.</summary>
+    private const float PointerTouch = 3f;
+    /// <summary>Stick or trigger travel that counts as using the pad, past any resting drift.</summary>
+    private const float StickTouch = 0.35f;
 
     internal void BeginFrame()
     {
@@ -74,6 +84,18 @@ public sealed class InputState
         text = RawText.ToString();
         RawText.Clear();
         ConsumedByUi = false;
+        NoteDevice();
+    }
+
+    private void NoteDevice()
+    {
+        var pad = _pad.Count > 0 && !_pad.SetEquals(_prevPad);
+        for (var i = 0; i < RawAxes.Length && !pad; i++) pad = MathF.Abs(RawAxes[i]) > StickTouch;
+        var keys = (_keys.Count > 0 && !_keys.SetEquals(_prevKeys)) || MathF.Abs(wheel) > 0.01f || mouseDelta.LengthSquared() > PointerTouch * PointerTouch;
+        for (var i = 0; i < 3 && !keys; i++) keys = _mouse[i] && !_prevMouse[i];
+        // Both at once (a pad held while the mouse is nudged) keeps what was there: no flicker between prompts.
+        if (pad && !keys) lastDevice = InputDevice.Gamepad;
+        else if (keys && !pad) lastDevice = InputDevice.KeyboardMouse;
     }
 
     public bool Key(KeyCode k) => _keys.Contains(k);
@@ -107,6 +129,8 @@ public static class Input
     public static float mouseScrollDelta => S.Captured ? 0f : S.wheel;
     public static string inputString => S.Captured ? "" : S.text;
     public static bool padConnected => S.PadConnected;
+    /// <summary>The device the player touched last, so prompts can name its buttons.</summary>
+    public static InputDevice lastDevice => S.lastDevice;
     /// <summary>True when the interface took this frame's click or key, so gameplay should not act on it.</summary>
     public static bool uiConsumed => S.ConsumedByUi;
     /// <summary>Whether the host should lock and hide the pointer (arena mouse look).</summary>

@@ -116,7 +116,7 @@ public sealed partial class World
             if (MathF.Abs(vc.X) > vc.Z * tanX + wr * secX || MathF.Abs(vc.Y) > vc.Z * v.tanHalfY + wr * secY) continue;
             var pass = r.layer == RenderLayer.Overlay ? RenderPass.Overlay
                 : r.emissive && r.layer == RenderLayer.Effect ? RenderPass.Additive
-                : r.color.a < 0.999f ? RenderPass.Transparent
+                : r.color.a * r.alpha < 0.999f ? RenderPass.Transparent
                 : RenderPass.Opaque;
             var item = new RenderItem(r, mesh, model, vc.Z, pass);
             (pass switch { RenderPass.Overlay => list.overlay, RenderPass.Additive => list.additive, RenderPass.Transparent => list.transparent, _ => list.opaque }).Add(item);

@@ -68,6 +68,8 @@ public sealed class MeshRenderer : Behaviour
     public RenderLayer layer { get; set; } = RenderLayer.World;
     /// <summary>Coloured outline drawn around the mesh (the outline effect); alpha 0 means none.</summary>
     public Color outline { get; set; } = Color.clear;
+    /// <summary>Fades the mesh on top of its colour's own alpha (a figure the camera looks past); 1 is solid.</summary>
+    public float alpha { get; set; } = 1f;
 }
 
 /// <summary>A short-lived glowing line (tracers) or billboard (flashes, sparks), drawn by the renderer.</summary>

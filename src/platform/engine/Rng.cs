@@ -29,6 +29,12 @@ public static class Rng
             return new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r, z);
         }
     }
+    /// <summary>
+    /// Integer in [min, max) from the looks stream: hair, faces, materials. Dressing a scene then never
+    /// shifts the numbers a fight draws, so a seeded fight plays out the same however the set is dressed.
+    /// </summary>
+    public static int LooksRange(int min, int max) => max <= min ? min : Runtime.World.LooksRandom.Next(min, max);
+
     public static void Shuffle<T>(IList<T> list)
     {
         for (var i = list.Count - 1; i > 0; i--)

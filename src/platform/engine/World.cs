@@ -90,6 +90,8 @@ public sealed partial class World
     public IPrefsStore Prefs { get; }
     public Strongpoint.Analytics.IAnalyticsSink Analytics { get; }
     public System.Random Random { get; private set; }
+    /// <summary>A second stream for choices that only change how things look, seeded with the first.</summary>
+    public System.Random LooksRandom { get; private set; }
     public string ContentRoot { get; }
 
     private readonly List<GameObject> _objects = new();
@@ -115,6 +117,8 @@ public sealed partial class World
     public int QualityLevel { get; internal set; }
     public bool QualityExpensiveApplied { get; internal set; }
     public int SleepTimeout { get; internal set; } = -2;
+    /// <summary>The window the game asks for (size, mode, frame cap, vsync); the host applies it.</summary>
+    public DisplayRequest Display { get; } = new();
 
     internal World(EngineOptions options)
     {
@@ -129,10 +133,17 @@ public sealed partial class World
         Prefs = options.Prefs ?? new MemoryPrefsStore();
         Analytics = options.Analytics ?? new Strongpoint.Analytics.AnalyticsRecorder();
         Random = options.Seed is int s ? new System.Random(s) : new System.Random();
+        LooksRandom = options.Seed is int ls ? new System.Random(LooksSeed(ls)) : new System.Random();
         ContentRoot = options.ContentRoot ?? Content.FindRoot();
     }
 
-    public void Reseed(int seed) => Random = new System.Random(seed);
+    public void Reseed(int seed)
+    {
+        Random = new System.Random(seed);
+        LooksRandom = new System.Random(LooksSeed(seed));
+    }
+
+    private static int LooksSeed(int seed) => unchecked(seed * 31 + 0x5EED);
 
     internal void Shutdown()
     {

@@ -31,6 +31,10 @@ public class LevelEffectsLayoutTests
         var n = LevelLayout.Parse(Normal, "normal.json");
         Assert.Equal(1, n.explosives[0].group);
         Assert.Equal(0.2f, n.police[0].damage);
+        // A group may be a charge alone: shooting it up ends the step.
+        var charge = LevelLayout.Parse(Normal.Replace("[ { \"at\": [2, 0, 40] } ]", "[]", StringComparison.Ordinal), "charge.json");
+        Assert.Empty(charge.groups[1]);
+        LevelLayout.Parse(Normal.Replace("[5, 0, 5]", "[0, 0, 5]", StringComparison.Ordinal), "hidden.json");
     }
 
     [Theory]
@@ -44,6 +48,13 @@ public class LevelEffectsLayoutTests
     [InlineData(true, "\"kinds\": [\"rifleman\", \"shotgunner\"]", "\"kinds\": []", "survival.kinds: needs at least one kind")]
     [InlineData(true, "\"kinds\": [\"rifleman\", \"shotgunner\"]", "\"kinds\": [\"ninja\"]", "survival.kinds: 'ninja' is not one of")]
     [InlineData(true, "\"survival\": {", "\"groups\": [[{ \"at\": [0, 0, 9] }], [{ \"at\": [0, 0, 9] }], [{ \"at\": [0, 0, 9] }]], \"survival\": {", "groups: a survival level makes its enemies at its spawn points")]
+    // The survival fixture's first cover moved onto the leg from the start: the loop never comes back to it.
+    [InlineData(true, "{ \"at\": [0, 0, 0], \"size\": [2.5, 2, 1] }", "{ \"at\": [0, 0, -6], \"size\": [2.5, 2, 1] }", "covers[0]: is not on the survival loop")]
+    // A crate on the last leg, back from the yard's corner to the first cover.
+    [InlineData(true, "{ \"prop\": \"crate\", \"at\": [0, 0, 1.2] }", "{ \"prop\": \"crate\", \"at\": [0, 0, 1.2] }, { \"prop\": \"crate\", \"at\": [0, 0, -1.5] }", "route[0]: the way from route[5] runs into a crate at (0, 0, -1.5); the survival run cannot go round")]
+    [InlineData(false, "\"grenadeZones\": [ { \"kind\": \"gasCylinder\", \"at\": [-3, 0, 28] } ]", "\"grenadeZones\": [ { \"kind\": \"gasCylinder\", \"at\": [0, 0, 15] } ]", "route[1]: the way from route[0] runs into the charge gasCylinder at (0, 0, 15)")]
+    // The variant of the surroundings shown stands in the way as much as the set does; a hidden one does not.
+    [InlineData(false, "{ \"prop\": \"crate\", \"at\": [5, 0, 5] } ], []", "], [ { \"prop\": \"crate\", \"at\": [0, 0, 5] } ]", "route[0]: the way from the start runs into a crate at (0, 0, 5)")]
     public void A_broken_effect_names_the_entry_and_the_fault(bool survival, string find, string replace, string message)
     {
         var text = survival ? Survival() : Normal;

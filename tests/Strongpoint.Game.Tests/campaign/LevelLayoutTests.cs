@@ -43,8 +43,14 @@ public class LevelLayoutTests
     [InlineData("{ \"kind\": \"sniper\", \"at\": [2, 0, 40] }", "", "groups[1]: a group with no members")]
     [InlineData("\"kind\": \"sniper\"", "\"kind\": \"ninja\"", "groups[1][0].kind: 'ninja' is not one of")]
     [InlineData("\"prop\": \"crate\"", "\"prop\": \"sofa\"", "props[0].prop: 'sofa' is not one of")]
+    [InlineData("\"prop\": \"crate\"", "\"prop\": \"crate\", \"wheelSpeed\": 4", "props[0].wheelSpeed: a crate has no wheels")]
+    [InlineData("\"prop\": \"crate\"", "\"prop\": \"car\", \"wheelSpeed\": 90", "props[0].wheelSpeed: 90 is not a wheel speed")]
+    [InlineData("\"prop\": \"crate\"", "\"prop\": \"car\", \"drive\": [[5, 0, 11]]", "props[0].wheelSpeed: a vehicle that drives needs its wheels turning forwards")]
+    [InlineData("\"prop\": \"crate\"", "\"prop\": \"car\", \"wheelSpeed\": 6, \"drive\": [[5, 0]]", "props[0].drive[0]: needs three numbers")]
     [InlineData("\"palette\": \"desert\",", "\"palette\": \"desert\", \"time\": { \"minutes\": 1.5, \"seconds\": 10 },", "time.minutes: must be a whole number")]
     [InlineData("\"palette\": \"desert\",", "\"palette\": \"desert\", \"cutScene\": { \"path\": [[0, 5, 0]], \"lookAt\": [0, 0, 0] },", "cutScene.path: needs at least two points")]
+    [InlineData("\"props\": [ { \"prop\": \"crate\", \"at\": [1, 0, 11] } ]", "\"props\": [ { \"prop\": \"crate\", \"at\": [1, 0, 11] }, { \"prop\": \"barrier\", \"at\": [0.5, 0, 5] } ]", "route[0]: the way from the start runs into a barrier at (0.5, 0, 5); covers[0] cannot be reached from the start")]
+    [InlineData("\"props\": [ { \"prop\": \"crate\", \"at\": [1, 0, 11] } ]", "\"props\": [ { \"prop\": \"crate\", \"at\": [1, 0, 11] }, { \"prop\": \"logs\", \"at\": [0, 0, 15] } ]", "route[1]: the way from route[0] runs into a logs at (0, 0, 15)")]
     public void A_broken_layout_names_the_file_the_entry_and_the_fault(string find, string replace, string message)
     {
         var broken = Valid.Replace(find, replace, StringComparison.Ordinal);
@@ -104,13 +110,21 @@ public class LevelLayoutTests
     [InlineData("container")]
     [InlineData("building")]
     [InlineData("truck")]
+    [InlineData("tree")]
+    [InlineData("logs")]
+    [InlineData("tent")]
+    [InlineData("car")]
+    [InlineData("pillar")]
+    [InlineData("sign")]
     public void Props_stand_on_the_ground_at_their_size_and_are_solid(string kind)
     {
         using var g = GameHost.Boot("Menus");
         var prop = LevelProps.Build(new PropLayout { prop = kind, at = [0, 0, 0] }, LevelPalette.Named("desert"), new GameObject("Props").transform, 3);
         var mesh = prop.GetComponent<MeshRenderer>()!.mesh!;
         var size = LevelProps.DefaultSize(kind);
-        Assert.InRange(mesh.bounds.min.Y, -0.02f, 0.02f);
+        // A vehicle stands on its wheels, which are objects of their own so that they can turn.
+        var bottom = LevelProps.Wheels(prop).Select(w => w.localPosition.Y + w.GetComponent<MeshRenderer>()!.mesh!.bounds.min.Y).Append(mesh.bounds.min.Y).Min();
+        Assert.InRange(bottom, -0.02f, 0.02f);
         Assert.InRange(mesh.bounds.max.Y, size.Y * 0.9f, size.Y * 1.15f);
         // Outward faces enclose a positive volume; a shape built inside out would count against it.
         var volume = 0f;

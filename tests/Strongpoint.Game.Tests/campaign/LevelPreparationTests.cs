@@ -6,7 +6,8 @@ namespace Strongpoint.Game.Tests.Campaign;
 
 /// <summary>
 /// Loading a story level from the menu makes the level's meshes while the loading screen is up, and
-/// the level built at the end uses those very meshes, one per kind of prop.
+/// the level built at the end uses those very meshes, one per kind of prop: the set, the materials
+/// its covers are dressed in, vehicles' wheels and the patches a level swaps in.
 /// </summary>
 public sealed class LevelPreparationTests
 {
@@ -15,6 +16,8 @@ public sealed class LevelPreparationTests
     [Theory]
     [InlineData(1, 1)]
     [InlineData(2, 1)]
+    [InlineData(1, 10)] // cars and a patch
+    [InlineData(2, 7)] // a street of cars
     public void The_level_shown_after_loading_draws_the_meshes_made_while_loading(int story, int level)
     {
         using var game = GameHost.Boot(BuildList.Menus);
@@ -41,12 +44,20 @@ public sealed class LevelPreparationTests
         game.Step(2);
 
         var props = game.World.MeshRenderers
-            .Where(r => r.gameObject.activeInHierarchy && r.transform.parent?.name == "Geometry" && r.mesh != null)
+            .Where(r => r.gameObject.activeInHierarchy && r.mesh != null && IsSetDressing(r.transform))
             .ToList();
         Assert.NotEmpty(props);
         Assert.All(props, r => Assert.Contains(r.mesh!, prepared));
         // Props that look the same draw from one mesh.
         var crates = props.Where(r => r.gameObject.name == "crate").Select(r => r.mesh).ToList();
         if (crates.Count > 1) Assert.True(crates.Distinct(ReferenceEqualityComparer.Instance).Count() < crates.Count);
+    }
+
+    /// <summary>Under the level's set or its swapped-in patches, however deep (a wheel sits on its car).</summary>
+    private static bool IsSetDressing(Transform t)
+    {
+        for (var p = t.parent; p != null; p = p.parent)
+            if (p.name is "Geometry" or "Patches") return true;
+        return false;
     }
 }

@@ -203,6 +203,24 @@ public class ScriptedEffectTests
     }
 
     [Fact]
+    public void Staged_police_and_their_target_never_fall_and_never_count_as_kills()
+    {
+        var layout = LevelLayout.Parse(Content.LoadText(LevelLayout.PathOf(2, 1)), "level01.json");
+        layout.police.Add(new PoliceLayout { at = [-20, 0, -20], target = [-30, 0, -20] });
+        using var run = LevelRun.Start(2, 1, designer: m => m.GetComponent<LevelContent>()!.layout = layout);
+        run.StartPlay();
+        foreach (var name in new[] { "Police0", "PoliceTarget0" })
+        {
+            var health = run.G.World.FindAnyByName(name)!.GetComponent<CharacterHealth>()!;
+            health.Damage(10_000f);
+            Assert.False(health.isDead, $"{name} fell");
+        }
+        run.StepSeconds(1f);
+        Assert.Equal(0, run.Script.enemyKilledCounter);
+        Assert.Equal(2, run.Script.currentEnemies.Count);
+    }
+
+    [Fact]
     public void A_look_at_view_turns_to_the_chosen_point_and_ignores_a_missing_one()
     {
         using var g = GameHost.Boot("Menus");

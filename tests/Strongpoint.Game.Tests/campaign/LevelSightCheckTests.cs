@@ -49,6 +49,9 @@ public class LevelSightCheckTests
         "groups[0][1]", "Enemy0_1, a shotgunner at (3, 0, 12.5), cannot be seen from covers[0]")]
     // Sandbags too low: the crouched player shows over them.
     [InlineData("\"size\": [2.6, 1.2, 0.75]", "\"size\": [2.6, 0.6, 0.75]", "covers[0]", "a player crouched at")]
+    // A gas bottle of the group tucked in behind the rifleman's crate: nobody can shoot it up.
+    [InlineData("\"props\": [", "\"explosives\": [ { \"kind\": \"gasCylinder\", \"at\": [-2, 0, 12], \"group\": 0 } ], \"props\": [",
+        "explosives[0]", "the gasCylinder at (-2, 0, 12) cannot be seen from covers[0]: it is behind a crate at (-2, 0, 11)")]
     public void A_level_where_an_enemy_hides_whole_or_the_cover_does_not_cover_fails(string find, string replace, string entry, string message)
     {
         using var g = GameHost.Boot("Menus");

@@ -151,6 +151,12 @@ public class ResultsTests
         Assert.False(run.IsShown("SkipLevelOffer"));
         Assert.True(run.IsShown("LevelFailScreen"));
         Assert.Equal(100, PlayerPrefsManager.GetCash());
+        // The card closes up: the buttons follow the title with no hole where the offer was.
+        run.Step();
+        Rect RectOf(string name) => run.G.World.FindAnyByName(name)!.GetComponent<RectTransform>()!.rect;
+        var gap = RectOf("FailButtons").y - RectOf("FailTitle").yMax;
+        Assert.InRange(gap, 0f, 60f);
+        Assert.InRange(RectOf("FailCard").yMax - RectOf("FailButtons").yMax, 0f, 40f);
     }
 
     [Fact]

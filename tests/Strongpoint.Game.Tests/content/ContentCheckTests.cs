@@ -58,6 +58,22 @@ public sealed class ContentCheckTests : IDisposable
         Assert.StartsWith(file + ": ", fault.ToString(), StringComparison.Ordinal);
     }
 
+    /// <summary>A meaning that loses, renumbers or breaks a pattern's places would show braces or fail on screen.</summary>
+    [Theory]
+    [InlineData("\"French\": \"Réapparition dans {0}\"=>\"French\": \"Réapparition dans {1}\"")]
+    [InlineData("\"French\": \"Réapparition dans {0}\"=>\"French\": \"Réapparition imminente\"")]
+    [InlineData("\"French\": \"Réapparition dans {0}\"=>\"French\": \"Réapparition dans {0\"")]
+    [InlineData("\"French\": \"Retour\"=>\"French\": \"Retour {0}\"")]
+    public void A_meaning_must_keep_the_places_of_its_pattern(string edit)
+    {
+        var root = CopyOfShipped();
+        Put(root, "LanguageDB/LanguageDatabase.json", edit);
+        var fault = Assert.Single(FaultsOf(root));
+        Assert.StartsWith("database[", fault.Entry, StringComparison.Ordinal);
+        Assert.Equal("wordTranslation.French", fault.Field);
+        Assert.Contains("placeholders", fault.Rule, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_file_with_three_faults_reports_all_three()
     {
@@ -114,7 +130,8 @@ public sealed class ContentCheckTests : IDisposable
     public void A_later_level_without_its_file_still_borrows_the_first_but_a_missing_first_level_stops_the_game()
     {
         var root = CopyOfShipped();
-        Assert.False(File.Exists(Path.Combine(root, "levels/story1/level02.json")));
+        // A later level whose file is not written yet plays the first and is no fault.
+        File.Delete(Path.Combine(root, "levels/story1/level02.json"));
         Assert.Empty(FaultsOf(root));
         File.Delete(Path.Combine(root, "levels/story1/level01.json"));
         File.Delete(Path.Combine(root, "privacy.txt"));

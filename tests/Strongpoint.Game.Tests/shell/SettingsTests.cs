@@ -75,6 +75,33 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(stored, camera.farClipPlane);
     }
 
+    [Theory]
+    [InlineData(1.3f, 60, "1.30", "60 m")]
+    [InlineData(2.25f, 125, "2.25", "125 m")]
+    public void The_pause_screen_reads_the_two_sliders_as_the_settings_screen_does(float sensitivity, int far, string shownSensitivity, string shownFar)
+    {
+        static string Readout(GameHost g, string slider)
+            => g.World.FindAnyByName(slider)!.GetComponentsInChildren<Text>(true).First(t => t.name == "Value").text;
+        void Profile()
+        {
+            PlayerPrefsManager.SetSensitivity(sensitivity);
+            PlayerPrefsManager.SetFAR(far);
+        }
+
+        var g = _g = MenuBoot.With(Profile);
+        g.Click("SettingsButton");
+        g.Step();
+        Assert.Equal((shownSensitivity, shownFar), (Readout(g, "SensitivitySlider"), Readout(g, "FarSlider")));
+        g.Dispose();
+        _g = null;
+
+        using var run = Campaign.LevelRun.Start(2, 1, profile: Profile);
+        run.StartPlay();
+        run.Click("PauseButton");
+        run.Step();
+        Assert.Equal((shownSensitivity, shownFar), (Readout(run.G, "SensitivitySlider"), Readout(run.G, "ViewDistanceSlider")));
+    }
+
     [Fact]
     public void Sensitivity_is_written_at_once_and_handed_to_the_player_input()
     {

@@ -28,19 +28,20 @@ public sealed class CutSceneAndMenuTests : IDisposable
         t.Type("Secure the harbour office.");
         _w.Host.FrameDelta = 0.05f;
         _w.Step(10);   // half a second: ten characters
-        Assert.Equal("Secure the", text.text);
+        Assert.Equal("Secure the", text.visibleText);
         t.Stop();
         _w.Step(10);
-        Assert.Equal("Secure the", text.text);
+        Assert.Equal("Secure the", text.visibleText);
         Assert.False(t.isTyping);
         t.Finish();
-        Assert.Equal("Secure the harbour office.", text.text);
+        Assert.Equal("Secure the harbour office.", text.visibleText);
         Assert.Equal(0, done);   // a stopped typewriter has already ended its run
         t.Type("Go.", delay: 0.2f);
         _w.Step(3);
-        Assert.Equal("", text.text);
+        Assert.Equal("", text.visibleText);
+        Assert.Equal("Go.", text.text);   // laid out whole from the start
         _w.Step(4);
-        Assert.Equal("Go.", text.text);
+        Assert.Equal("Go.", text.visibleText);
         Assert.Equal(1, done);
     }
 
@@ -52,7 +53,7 @@ public sealed class CutSceneAndMenuTests : IDisposable
         t.Type("Paused text");
         _w.Host.FrameDelta = 0.05f;
         _w.Step(4);
-        Assert.Equal("Paus", t.GetComponent<Text>()!.text);
+        Assert.Equal("Paus", t.GetComponent<Text>()!.visibleText);
     }
 
     [Fact]

@@ -190,4 +190,73 @@ public sealed class PlayerTests : IDisposable
         _w.Host.TapKey(KeyCode.T);
         Assert.Equal(GunState.Reloading, gun.state);
     }
+
+    [Theory]
+    [InlineData(ControlMode.Cover, -4000f)]
+    [InlineData(ControlMode.Cover, 4000f)]
+    [InlineData(ControlMode.Free, -4000f)]
+    [InlineData(ControlMode.Free, 4000f)]
+    public void A_long_drag_up_or_down_stops_at_the_pitch_limit_of_the_mode(ControlMode mode, float drag)
+    {
+        var p = Player(mode);
+        var pc = p.GetComponent<PlayerController>()!;
+        Camera(p.GetComponent<CharacterMotor>()!);
+        pc.Equip(KitWorld.Rifle);
+        _w.Seconds(0.6f);
+        _w.World.Input.RawMouse[(int)MouseButton.Right] = true;
+        _w.Step(3);
+        for (var i = 0; i < 20; i++)
+        {
+            _w.World.Input.RawMousePosition += new Vector2(0, drag / 20f);
+            _w.Step();
+        }
+        var (low, high) = mode == ControlMode.Cover ? (pc.coverMinPitch, pc.coverMaxPitch) : (pc.minPitch, pc.maxPitch);
+        Assert.Equal(drag < 0 ? low : high, pc.viewPitch, 1);
+        // Behind cover the view never tips towards straight up or down.
+        if (mode == ControlMode.Cover) Assert.InRange(pc.viewPitch, -35f, 25f);
+    }
+
+    [Theory]
+    [InlineData(0f, true, true)]      // the camera straight behind the figure, aiming: the figure fades
+    [InlineData(0f, false, false)]    // not aiming: the figure stays solid
+    [InlineData(0.9f, true, false)]   // over the shoulder: nothing of the figure is near the crosshair
+    public void While_aiming_the_parts_of_the_figure_over_the_crosshair_fade(float shoulder, bool aim, bool fades)
+    {
+        var p = Player(ControlMode.Cover);
+        var motor = p.GetComponent<CharacterMotor>()!;
+        var cam = Camera(motor);
+        cam.aimShoulder = shoulder;
+        cam.shoulder = shoulder;
+        p.GetComponent<PlayerController>()!.Equip(KitWorld.Rifle);
+        _w.Seconds(0.6f);
+        _w.World.Input.RawMouse[(int)MouseButton.Right] = aim;
+        _w.Seconds(1f);
+        var parts = p.GetComponentsInChildren<MeshRenderer>();
+        var faded = parts.Count(r => r.alpha < 0.5f);
+        if (fades)
+        {
+            Assert.True(faded > 0, "nothing faded");
+            Assert.True(motor.rig!.head.GetComponentsInChildren<MeshRenderer>().All(r => r.alpha < 0.5f), "the head still covers the crosshair");
+            Assert.True(faded < parts.Length, "the whole figure faded, not only what covers the crosshair");
+        }
+        else Assert.Equal(0, faded);
+    }
+
+    [Fact]
+    public void Ducked_behind_cover_the_camera_keeps_watching_over_it()
+    {
+        var p = Player(ControlMode.Cover);
+        var motor = p.GetComponent<CharacterMotor>()!;
+        var cam = Camera(motor);
+        _w.Box("Cover", new Vector3(0, 0.6f, 0.8f), new Vector3(2.6f, 1.2f, 0.6f));
+        p.GetComponent<PlayerController>()!.Equip(KitWorld.Rifle);
+        _w.Seconds(1f);
+        Assert.True(motor.crouching);
+        Assert.True(motor.height < 1.2f, "the body is not down behind the cover");
+        // The view passes over the cover's top to the ground beyond it.
+        var eye = cam.transform.position;
+        Assert.True(eye.Y > 1.5f, $"the camera sank behind the cover to {eye.Y:0.00}");
+        Assert.False(Runtime.World.Physics.Raycast(new Ray(eye, new Vector3(0, 1.25f, 1.1f) - eye), out _, Vector3.Distance(eye, new Vector3(0, 1.25f, 1.1f)), ignore: p),
+            "the cover blocks the view just over its top");
+    }
 }

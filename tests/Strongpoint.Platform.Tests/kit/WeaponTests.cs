@@ -177,4 +177,33 @@ public sealed class WeaponTests : IDisposable
         gun.TryFire(friend.GetComponent<CharacterMotor>()!.chestPosition);
         Assert.Equal(100f, friend.GetComponent<CharacterHealth>()!.health);
     }
+
+    [Theory]
+    [InlineData(false, 25f)]  // an enemy down the yard: its flash still reads from the player's cover
+    [InlineData(false, 6f)]   // close by, the flash keeps its natural size
+    [InlineData(true, 25f)]   // the player's own gun is never blown up
+    public void A_far_enemy_muzzle_flash_keeps_a_readable_size_on_screen(bool player, float distance)
+    {
+        var cam = _w.World.Build(() =>
+        {
+            var go = new GameObject("MainCamera") { tag = "MainCamera" };
+            var c = go.AddComponent<Camera>();
+            c.fieldOfView = 40f;
+            return c;
+        });
+        cam.transform.position = new Vector3(0, 1.5f, 0);
+        var shooter = player ? Player(new Vector3(0, 0, distance), ControlMode.Free)
+            : _w.Character("bot_t0", new Vector3(0, 0, distance), new CharacterSetup { aiParts = false, nameLabel = false }, yaw: 180f);
+        var gun = shooter.GetComponent<Gun>()!;
+        gun.Equip(KitWorld.Rifle, instant: true);
+        _w.Step(2);
+        var effects = Runtime.World.Render.effects;
+        var before = effects.Count;
+        Assert.True(gun.TryFire(new Vector3(0, 1.4f, 0)));
+        var flash = effects.Skip(before).Where(e => !e.isLine).Max(e => e.width);
+        var pixels = flash / KitEffects.MetresForPixels(cam, shooter.transform.position + new Vector3(0, 1.4f, 0), 1f);
+        var natural = 0.32f / KitEffects.MetresForPixels(cam, shooter.transform.position + new Vector3(0, 1.4f, 0), 1f);
+        if (!player && natural < Gun.EnemyFlashPixels) Assert.InRange(pixels, Gun.EnemyFlashPixels * 0.9f, Gun.EnemyFlashPixels * 1.2f);
+        else Assert.Equal(natural, pixels, 0);
+    }
 }

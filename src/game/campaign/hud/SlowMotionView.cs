@@ -1,8 +1,11 @@
+using Strongpoint.Kit;
+
 namespace Strongpoint.Game.Campaign.Hud;
 
 /// <summary>
 /// Shows the slow-motion button's state: a grey ring that empties while the ability rests, the label
-/// dimmed until it is ready again, and the Q key pressing it during play.
+/// dimmed until it is ready again, and its bound key or pad button (Q and RB unless remapped) pressing it
+/// during play.
 /// </summary>
 public sealed class SlowMotionView : MonoBehaviour
 {
@@ -16,7 +19,7 @@ public sealed class SlowMotionView : MonoBehaviour
         var resting = !ability.startAbility && ability.time > 0f;
         if (cooldown != null) cooldown.fillAmount = resting && ability.timeForWait > 0f ? Mathf.Clamp01(ability.time / ability.timeForWait) : 0f;
         if (label != null) label.color = resting ? Palette.TextDim : Palette.Text;
-        var pressed = Input.GetKeyDown(KeyCode.Q) || Input.GetPadButtonDown(PadButton.RightBumper);
+        var pressed = InputBindings.Current.Pressed("SlowMotion");
         if (Time.timeScale > 0f && pressed && GetComponent<Button>() is { } b && b.IsInteractable()) b.Press();
     }
 }

@@ -1,26 +1,13 @@
-using Strongpoint.Game.Profile;
+using Strongpoint.Game.Cosmetics;
+using Strongpoint.Game.Scenes.Levels;
 using Strongpoint.Kit;
 
 namespace Strongpoint.Game.Scenes.Authoring;
 
 /// <summary>
-/// Test scene: shows the campaign character the profile has selected, standing in a dockside yard
-/// with a follow camera on it, so its look, animation and controls can be tried.
+/// Test scene: the campaign character the profile has selected, standing in a dockside yard with a
+/// follow camera on it, so its look, animation and controls can be tried.
 /// </summary>
-public sealed class CharacterTest : MonoBehaviour
-{
-    public FollowCamera? cam;
-    /// <summary>One per campaign character, all hidden until one is chosen.</summary>
-    public GameObject[] players = [];
-
-    protected override void Start()
-    {
-        var index = PlayerPrefsManager.GetCurrentlySelectedAntiTerroristCharacter();
-        players[index].SetActive(true);
-        if (cam != null) cam.target = players[index].GetComponent<CharacterMotor>();
-    }
-}
-
 public static class CharacterTestScene
 {
     public static readonly string[] CampaignLooks = ["at0", "at1", "at2", "at3", "at4", "at5"];
@@ -47,7 +34,7 @@ public static class CharacterTestScene
             new() { prop = "wall", at = [24, 0, 0], size = [0.4f, 3, 48] },
             new() { prop = "wall", at = [0, 0, 24], size = [48, 4, 0.4f], windows = 8 },
         ];
-        for (var i = 0; i < yard.Length; i++) LevelProps.Build(yard[i], p, set, i);
+        for (var i = 0; i < yard.Length; i++) SetDressing.Prop(yard[i], p, set, i);
         LevelProps.ExplosiveBarrel(p, set).transform.position = new Vector3(-4.7f, 0, -1.6f);
 
         var players = new GameObject[CampaignLooks.Length];

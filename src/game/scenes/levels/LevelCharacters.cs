@@ -1,4 +1,5 @@
 using Strongpoint.Game.Campaign;
+using Strongpoint.Game.Cosmetics;
 using Strongpoint.Kit;
 
 namespace Strongpoint.Game.Scenes.Levels;
@@ -37,6 +38,13 @@ public static class LevelCharacters
             infiniteReserve = true,
             nameLabel = false,
         });
+        // A fresh hair and face each time the enemy is shown, so a group is not a row of twins.
+        if (go.GetComponent<CharacterRig>() is { } rig && (rig.hairs.Count > 0 || rig.faces.Count > 0))
+        {
+            var body = go.AddComponent<RandomBody>();
+            body.hairs = rig.hairs.ToArray();
+            body.faces = rig.faces.ToArray();
+        }
         go.transform.SetParent(parent, false);
         go.transform.position = LevelLayout.V(e.at);
         go.transform.rotation = Rot.Euler(0, e.yaw, 0);

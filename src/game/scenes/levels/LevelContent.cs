@@ -95,7 +95,7 @@ public sealed class LevelContent : MonoBehaviour
     public static void BuildSet(LevelLayout layout, LevelPalette palette, Transform parent)
     {
         LevelProps.Build(layout.Ground(), palette, parent, 1);
-        for (var i = 0; i < layout.props.Count; i++) LevelProps.Build(layout.props[i], palette, parent, i + 7);
+        for (var i = 0; i < layout.props.Count; i++) SetDressing.Prop(layout.props[i], palette, parent, i + 7);
     }
 
     private static void BuildCutScene(GameObject level, LevelManager manager, CutSceneLayout cut, LevelPalette palette)
@@ -118,6 +118,6 @@ public sealed class LevelContent : MonoBehaviour
 
         var props = new GameObject("CutSceneProps", level.transform);
         for (var i = 0; i < cut.props.Count; i++)
-            manager.cutSceneObjects.Add(LevelProps.Build(cut.props[i], palette, props.transform, 40 + i));
+            manager.cutSceneObjects.Add(SetDressing.Prop(cut.props[i], palette, props.transform, 40 + i));
     }
 }

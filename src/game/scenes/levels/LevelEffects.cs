@@ -54,7 +54,7 @@ public static class LevelEffects
             {
                 var patch = new GameObject($"Patch{v}", parent.transform);
                 for (var i = 0; i < layout.patches[v].Count; i++)
-                    LevelProps.Build(layout.patches[v][i], palette, patch.transform, 60 + v * 13 + i);
+                    SetDressing.Prop(layout.patches[v][i], palette, patch.transform, 60 + v * 13 + i);
                 loader.patches.Add(patch);
             }
             loader.HideAllPatches();
@@ -170,6 +170,7 @@ public static class LevelEffects
             });
             officer.transform.SetParent(parent.transform, false);
             officer.transform.position = LevelLayout.V(p.at);
+            Staged(officer);
             var toward = V3.Flat(target - officer.transform.position);
             officer.GetComponent<CharacterMotor>()?.SetYaw(Rot.Yaw(toward));
             officer.GetComponent<CharacterMotor>()?.AimAt(target + Vector3.UnitY * 1.2f);
@@ -189,6 +190,15 @@ public static class LevelEffects
         }
     }
 
+    /// <summary>
+    /// A figure of the staged scene takes no damage: the level's gunmen may fire on the police, and the
+    /// player on their target, but neither falls, so no staged figure is ever counted as a kill.
+    /// </summary>
+    private static void Staged(GameObject figure)
+    {
+        if (figure.GetComponent<CharacterHealth>() is { } health) health.takingDamage = false;
+    }
+
     /// <summary>The figure the police fire at, facing them, with its health bar floating above it.</summary>
     private static Slider StagedTarget(Transform parent, Vector3 at, IEnumerable<Vector3> shooters, int number)
     {
@@ -202,6 +212,7 @@ public static class LevelEffects
         });
         figure.transform.SetParent(parent, false);
         figure.transform.position = at;
+        Staged(figure);
         var centre = shooters.Aggregate(Vector3.Zero, (sum, s) => sum + s) / Math.Max(1, shooters.Count());
         figure.GetComponent<CharacterMotor>()?.SetYaw(Rot.Yaw(V3.Flat(centre - at)));
         return figure.AddComponent<StagedTargetBar>().Bar;

@@ -1,5 +1,7 @@
+using Strongpoint.Game.Localization;
 using Strongpoint.Game.Campaign;
 using Strongpoint.Game.Campaign.Hud;
+using Strongpoint.Game.Cosmetics;
 using Strongpoint.Game.Shell;
 using Strongpoint.Kit;
 
@@ -13,8 +15,6 @@ namespace Strongpoint.Game.Scenes.Levels;
 /// </summary>
 public static class LevelHud
 {
-    public const string ControlHint = "Hold right mouse to aim — left mouse to fire";
-
     public static void Build(GameStateManager gsm)
     {
         BuildSounds(gsm);
@@ -25,10 +25,12 @@ public static class LevelHud
 
         BuildGameplay(gsm, hud.transform);
         BuildObjective(gsm, screens.transform);
-        BuildPause(gsm, screens.transform);
+        var pauseControls = BuildPause(gsm, screens.transform);
         BuildFail(gsm, screens.transform);
         BuildWin(gsm, screens.transform);
         BuildRate(gsm, dialogs.transform);
+        var controls = ControlsScreen.Build(dialogs.transform, gsm.buttonAudioSource);
+        pauseControls.onClick.AddListener(() => { gsm.PlayClick(); controls.gameObject.SetActive(true); });
         BuildInfoDialog(gsm, dialogs.transform);
 
         var loading = LoadingPanel.Build(loadingCanvas.transform, "Loading");
@@ -65,6 +67,8 @@ public static class LevelHud
     {
         var play = Ui.Node("GameplayScreen", canvas);
         gsm.gameplayScreen = play;
+        // First under the play screen, so it tints the world and not the HUD drawn over it.
+        var slowLook = SlowMotionLook.Create(play.transform);
 
         var timeBar = Ui.Panel("TimeBar", play.transform);
         timeBar.Rt().Place(Ui.Top, new Vector2(176, 64), new Vector2(0, Palette.Margin));
@@ -72,6 +76,8 @@ public static class LevelHud
         timeText.tabular = true;
         gsm.timeBar = timeBar;
         gsm.timeText = timeText;
+        EnemiesLeft.Create(play.transform, timeBar);
+        play.AddComponent<WokenEnemyOutline>();
 
         var info = Ui.Text("InfoText", play.transform, "", Palette.Body, Palette.Text);
         info.rectTransform.Place(Ui.Top, new Vector2(700, 32), new Vector2(0, 92));
@@ -86,13 +92,25 @@ public static class LevelHud
         var kit = KitHud.Create(play.transform);
         gsm.playerHealth = kit.health;
         gsm.playerGunAmmo = kit.ammo;
+        // The player's interface pieces kept in one place for level scripts that want them.
+        play.AddComponent<PlayerUIManager>().scope = kit.transform.FindDeep("ScopeOverlay")?.gameObject;
 
         gsm.sloMo = BuildSlowMotion(play.transform);
+        slowLook.ability = gsm.sloMo;
 
         var hint = Ui.Panel("ControlHint", play.transform);
         hint.Rt().Place(Ui.Bottom, new Vector2(520, 44), new Vector2(0, -Palette.Margin));
-        Ui.Text("ControlHintText", hint.transform, ControlHint, Palette.Body, Palette.Text);
+        var hintText = Ui.Text("ControlHintText", hint.transform, ControlPrompts.AimHint(), Palette.Body, Palette.Text);
+        hintText.gameObject.AddComponent<PromptText>().prompt = ControlPrompts.AimHint;
         hint.AddComponent<HideAfter>().seconds = 8f;
+
+        // Captions for the sounds that tell something, above the hint; the panel shows only with a caption in it.
+        var captions = Ui.Panel("SoundCaptions", play.transform, blocks: false);
+        captions.Rt().Place(Ui.Bottom, new Vector2(420, 92), new Vector2(0, -72));
+        var captionText = Ui.Text("SoundCaptionsText", captions.transform, "", Palette.Body, Palette.Text, wrap: false);
+        captionText.rectTransform.Stretch(12, 8, 12, 8);
+        captions.GetComponent<Image>()!.enabled = false;
+        captions.AddComponent<SoundCaptions>().text = captionText;
         hint.SetActive(false);
         gsm.swipeTutorials = hint;
     }
@@ -104,10 +122,11 @@ public static class LevelHud
         button.gameObject.Rt().Place(Ui.BottomRight, new Vector2(76, 76), new Vector2(-Palette.Margin - 40, -128));
         var bg = button.gameObject.GetComponent<Image>()!;
         bg.shape = ImageShape.Circle;
-        var label = Ui.Text("SlowMotionLabel", button.transform, "SLOW", Palette.Small, Palette.Text, style: FontStyle.Bold);
+        var label = Ui.Text("SlowMotionLabel", button.transform, "Slow", Palette.Small, Palette.Text, style: FontStyle.Bold).Localize().Caps();
         label.rectTransform.Stretch(0, 18, 0, 30);
-        var key = Ui.Text("SlowMotionKey", button.transform, "Q", Palette.Small, Palette.Primary, style: FontStyle.Bold);
+        var key = Ui.Text("SlowMotionKey", button.transform, ControlPrompts.SlowMotion(), Palette.Small, Palette.Primary, style: FontStyle.Bold);
         key.rectTransform.Stretch(0, 40, 0, 10);
+        key.gameObject.AddComponent<PromptText>().prompt = ControlPrompts.SlowMotion;
         var cooldown = Ui.Image("SlowMotionCooldown", button.transform, Palette.Locked.WithAlpha(0.85f), ImageShape.Ring);
         cooldown.type = ImageType.Filled;
         cooldown.fillMethod = FillMethod.Radial360;
@@ -142,13 +161,14 @@ public static class LevelHud
 
         var card = Ui.Panel("ObjectiveCard", screen.transform);
         card.Rt().Place(Ui.BottomLeft, new Vector2(600, 236), new Vector2(40, -88));
+        // One row across the top: the mission on the left, experience and reward on the right.
         var mission = Ui.Text("MissionNumberText", card.transform, "", Palette.Small, Palette.Primary, TextAnchor.UpperLeft, FontStyle.Bold);
-        mission.rectTransform.Stretch(24, 20, 24, 0);
+        mission.rectTransform.Place(Ui.TopLeft, new Vector2(210, 26), new Vector2(24, 20));
         var exp = Ui.Text("MissionExpText", card.transform, "", Palette.Small, Palette.TextDim, TextAnchor.UpperRight);
-        exp.rectTransform.Stretch(24, 20, 150, 0);
+        exp.rectTransform.Place(Ui.TopRight, new Vector2(210, 26), new Vector2(-150, 20));
         var reward = Ui.Text("MissionRewardText", card.transform, "", Palette.Small, Palette.Cash, TextAnchor.UpperRight, FontStyle.Bold);
         reward.tabular = true;
-        reward.rectTransform.Stretch(24, 20, 24, 0);
+        reward.rectTransform.Place(Ui.TopRight, new Vector2(120, 26), new Vector2(-24, 20));
         var text = Ui.Text("ObjectiveText", card.transform, "", Palette.Body, Palette.Text, TextAnchor.UpperLeft);
         text.rectTransform.Stretch(24, 52, 24, 84);
         var typer = text.gameObject.AddComponent<TypewriterText>();
@@ -163,14 +183,15 @@ public static class LevelHud
         panel.gameData = gsm.gameData;
         card.AddComponent<CurrentMission>().panel = panel;
 
-        var playButton = Placed(Ui.Button("PlayButton", card.transform, "Play", null, ButtonStyle.Primary, icon: "play"), Ui.BottomRight, new Vector2(180, Palette.ButtonHeight), new Vector2(-24, -20));
+        var playButton = Placed(Ui.Button("PlayButton", card.transform, "Play", null, ButtonStyle.Primary, icon: "play").Localize(), Ui.BottomRight, new Vector2(180, Palette.ButtonHeight), new Vector2(-24, -20));
         playButton.onClick.AddListener(gsm.PlayClick);
         playButton.onClick.AddListener(gsm.OkButton);
         playButton.gameObject.SetActive(false);
         gsm.playButton = playButton.gameObject;
 
-        var skipButton = Placed(Ui.Button("SkipButton", card.transform, "Skip", null, ButtonStyle.Secondary, icon: "arrow-right"), Ui.BottomRight, new Vector2(180, Palette.ButtonHeight), new Vector2(-24, -20));
+        var skipButton = Placed(Ui.Button("SkipButton", card.transform, "Skip", null, ButtonStyle.Secondary, icon: "arrow-right").Localize(), Ui.BottomRight, new Vector2(180, Palette.ButtonHeight), new Vector2(-24, -20));
         skipButton.isCancel = true;
+        skipButton.GetComponentInChildren<Text>()!.gameObject.AddComponent<PromptText>().prompt = ControlPrompts.Skip;
         skipButton.onClick.AddListener(gsm.PlayClick);
         skipButton.onClick.AddListener(gsm.SkipCutScene);
         skipButton.onClick.AddListener(gsm.OkButton);
@@ -183,19 +204,19 @@ public static class LevelHud
 
     // ---------- the pause screen ----------
 
-    private static void BuildPause(GameStateManager gsm, Transform canvas)
+    private static Button BuildPause(GameStateManager gsm, Transform canvas)
     {
-        var (screen, card) = ShadedCard("PauseScreen", "PauseCard", canvas, new Vector2(640, 600));
-        Ui.Text("PauseTitle", card.transform, "PAUSED", Palette.Title, Palette.Text, style: FontStyle.Bold)
+        var (screen, card) = ShadedCard("PauseScreen", "PauseCard", canvas, new Vector2(640, 664));
+        Ui.Text("PauseTitle", card.transform, "Paused", Palette.Title, Palette.Text, style: FontStyle.Bold).Localize().Caps()
             .rectTransform.Place(Ui.Top, new Vector2(560, 56), new Vector2(0, 20));
 
         var settings = Ui.Node("PauseSettings", card.transform);
         settings.Rt().Place(Ui.Top, new Vector2(520, 330), new Vector2(0, 90));
-        var sensitivity = Ui.Slider("SensitivitySlider", settings.transform, "Aim sensitivity", 0.2f, 3f, 1.3f, format: "0.0");
-        var far = Ui.Slider("ViewDistanceSlider", settings.transform, "View distance", 30f, 150f, 60f, wholeNumbers: true, format: "0");
-        var sound = Ui.Toggle("SoundToggle", settings.transform, "Sound");
-        var music = Ui.Toggle("MusicToggle", settings.transform, "Music");
-        var color = Ui.Toggle("ColorToggle", settings.transform, "Colour effect", PlayerPrefsColour());
+        var sensitivity = SlidersScript.SensitivitySlider("SensitivitySlider", settings.transform).Localize();
+        var far = SlidersScript.FarSlider("ViewDistanceSlider", settings.transform).Localize();
+        var sound = Ui.Toggle("SoundToggle", settings.transform, "Sound").Localize();
+        var music = Ui.Toggle("MusicToggle", settings.transform, "Music").Localize();
+        var color = Ui.Toggle("ColorToggle", settings.transform, "Colour effect", PlayerPrefsColour()).Localize();
         Ui.Column(settings.transform, 0, 52, 10, 520);
         sound.onValueChanged.AddListener(_ => gsm.Set_AmbientSound());
         music.onValueChanged.AddListener(_ => gsm.Set_AmbientMusic());
@@ -212,15 +233,19 @@ public static class LevelHud
         far.onValueChanged.AddListener(_ => sliders.OnChangeFOV());
         gsm.sensitivity = sliders;
 
+        var controls = Ui.Button("PauseControlsButton", card.transform, ControlTexts.OpenButton, null, icon: "gear");
+        controls.gameObject.Rt().Place(Ui.Top, new Vector2(520, 48), new Vector2(0, 430));
+
         var buttons = Ui.Node("PauseButtons", card.transform);
         buttons.Rt().Place(Ui.Bottom, new Vector2(560, 124), new Vector2(0, -24));
-        var resume = Ui.Button("ResumeButton", buttons.transform, "Resume", gsm.ResumeGame, ButtonStyle.Primary, icon: "play");
+        var resume = Ui.Button("ResumeButton", buttons.transform, "Resume", gsm.ResumeGame, ButtonStyle.Primary, icon: "play").Localize();
         resume.isCancel = true;
         resume.gameObject.Rt().Place(Ui.Top, new Vector2(560, Palette.ButtonHeight));
         LeaveButtons(gsm, buttons.transform, "Pause", 178);
 
         screen.SetActive(false);
         gsm.gamePauseScreen = screen;
+        return controls;
     }
 
     /// <summary>The colour toggle keeps the state the scene gives it; the scene gives it the stored one.</summary>
@@ -231,8 +256,8 @@ public static class LevelHud
     private static void BuildFail(GameStateManager gsm, Transform canvas)
     {
         var (screen, card) = ShadedCard("LevelFailScreen", "FailCard", canvas, new Vector2(640, 460));
-        Ui.Text("FailTitle", card.transform, "MISSION FAILED", Palette.Title, Palette.Destructive, style: FontStyle.Bold)
-            .rectTransform.Place(Ui.Top, new Vector2(580, 56), new Vector2(0, 24));
+        var title = Ui.Text("FailTitle", card.transform, "Mission failed", Palette.Title, Palette.Destructive, style: FontStyle.Bold).Localize().Caps();
+        title.rectTransform.Place(Ui.Top, new Vector2(580, 56), new Vector2(0, 24));
         var timesUp = Ui.Text("TimesUpText", card.transform, GameStateManager.TimeOverText, Palette.Heading, Palette.Primary, style: FontStyle.Bold);
         timesUp.rectTransform.Place(Ui.Top, new Vector2(580, 40), new Vector2(0, 84));
         gsm.timesUpText = timesUp;
@@ -241,9 +266,17 @@ public static class LevelHud
             "Skip level", gsm.SkipLevelWatchVideo, "play");
         gsm.skipLevel = offer;
 
+        // The card closes up round what it shows: a plain fail has no time-over line, and the offer goes
+        // when "no video" is dismissed.
+        var stack = card.AddComponent<CardStack>();
+        stack.rows.Add(new CardStack.Row(title.rectTransform, 24));
+        stack.rows.Add(new CardStack.Row(timesUp.rectTransform, 4));
+        stack.rows.Add(new CardStack.Row(offer.Rt(), 16));
+        stack.bottom = 40 + 124 + 24;
+
         var buttons = Ui.Node("FailButtons", card.transform);
         buttons.Rt().Place(Ui.Bottom, new Vector2(580, 124), new Vector2(0, -24));
-        Placed(Ui.Button("FailRetryButton", buttons.transform, "Retry", gsm.RetryButton, ButtonStyle.Primary), Ui.Top, new Vector2(580, Palette.ButtonHeight));
+        Placed(Ui.Button("FailRetryButton", buttons.transform, "Retry", gsm.RetryButton, ButtonStyle.Primary).Localize(), Ui.Top, new Vector2(580, Palette.ButtonHeight));
         LeaveButtons(gsm, buttons.transform, "Fail", 284, retry: false);
 
         screen.SetActive(false);
@@ -255,7 +288,7 @@ public static class LevelHud
     private static void BuildWin(GameStateManager gsm, Transform canvas)
     {
         var (screen, card) = ShadedCard("LevelCompletedScreen", "WinCard", canvas, new Vector2(640, 480));
-        Ui.Text("WinTitle", card.transform, "MISSION COMPLETE", Palette.Title, Palette.Primary, style: FontStyle.Bold)
+        Ui.Text("WinTitle", card.transform, "Mission complete", Palette.Title, Palette.Primary, style: FontStyle.Bold).Localize().Caps()
             .rectTransform.Place(Ui.Top, new Vector2(580, 56), new Vector2(0, 24));
 
         var cashRow = Ui.Node("CashRow", card.transform);
@@ -277,7 +310,7 @@ public static class LevelHud
 
         var buttons = Ui.Node("WinButtons", card.transform);
         buttons.Rt().Place(Ui.Bottom, new Vector2(580, 124), new Vector2(0, -24));
-        Placed(Ui.Button("NextButton", buttons.transform, "Next", gsm.NextButton, ButtonStyle.Primary, icon: "arrow-right"), Ui.Top, new Vector2(580, Palette.ButtonHeight));
+        Placed(Ui.Button("NextButton", buttons.transform, "Next", gsm.NextButton, ButtonStyle.Primary, icon: "arrow-right").Localize(), Ui.Top, new Vector2(580, Palette.ButtonHeight));
         LeaveButtons(gsm, buttons.transform, "Win", 184);
 
         screen.SetActive(false);
@@ -286,35 +319,38 @@ public static class LevelHud
 
     // ---------- rate prompt and information dialog ----------
 
-    private static void BuildRate(GameStateManager gsm, Transform canvas)
+    private static void BuildRate(GameStateManager gsm, Transform canvas) => gsm.gameRateScreen = RatePrompt(canvas, gsm.buttonAudioSource);
+
+    /// <summary>The rate prompt of a result screen, hidden: the like question, then the ask to rate.</summary>
+    public static GameObject RatePrompt(Transform canvas, AudioSource? click)
     {
         var prompt = Ui.Shade("RateScreen", canvas);
         prompt.GetComponent<Image>()!.raycastTarget = true;
         var rate = prompt.AddComponent<RateUs>();
-        rate.buttonAudioSource = gsm.buttonAudioSource;
+        rate.buttonAudioSource = click;
 
         var like = Ui.Panel("LikeScreen", prompt.transform);
         like.Rt().Place(Ui.Center, new Vector2(560, 260));
-        Ui.Text("LikeText", like.transform, "Enjoying Strongpoint?", Palette.Heading, Palette.Text, style: FontStyle.Bold)
+        Ui.Text("LikeText", like.transform, "Enjoying Strongpoint?", Palette.Heading, Palette.Text, style: FontStyle.Bold).Localize()
             .rectTransform.Place(Ui.Top, new Vector2(500, 60), new Vector2(0, 40));
-        var yes = Placed(Ui.Button("LikeYesButton", like.transform, "Yes!", null, ButtonStyle.Primary), Ui.Bottom, new Vector2(220, Palette.ButtonHeight), new Vector2(-120, -32));
-        var no = Placed(Ui.Button("LikeNoButton", like.transform, "Not really"), Ui.Bottom, new Vector2(220, Palette.ButtonHeight), new Vector2(120, -32));
+        var yes = Placed(Ui.Button("LikeYesButton", like.transform, "Yes!", null, ButtonStyle.Primary).Localize(), Ui.Bottom, new Vector2(220, Palette.ButtonHeight), new Vector2(-120, -32));
+        var no = Placed(Ui.Button("LikeNoButton", like.transform, "Not really").Localize(), Ui.Bottom, new Vector2(220, Palette.ButtonHeight), new Vector2(120, -32));
 
         var ask = Ui.Panel("RateAskScreen", prompt.transform);
         ask.Rt().Place(Ui.Center, new Vector2(560, 280));
-        Ui.Text("RateText", ask.transform, "Would you rate it? It helps a lot.", Palette.Heading, Palette.Text, style: FontStyle.Bold)
+        Ui.Text("RateText", ask.transform, "Would you rate it? It helps a lot.", Palette.Heading, Palette.Text, style: FontStyle.Bold).Localize()
             .rectTransform.Place(Ui.Top, new Vector2(500, 80), new Vector2(0, 32));
-        var rateNow = Placed(Ui.Button("RateNowButton", ask.transform, "Rate now", rate.RateUsButton, ButtonStyle.Primary, icon: "star"), Ui.Bottom, new Vector2(220, Palette.ButtonHeight), new Vector2(-120, -32));
-        var later = Placed(Ui.Button("RateLaterButton", ask.transform, "No, thanks"), Ui.Bottom, new Vector2(220, Palette.ButtonHeight), new Vector2(120, -32));
+        var rateNow = Placed(Ui.Button("RateNowButton", ask.transform, "Rate now", rate.RateUsButton, ButtonStyle.Primary, icon: "star").Localize(), Ui.Bottom, new Vector2(220, Palette.ButtonHeight), new Vector2(-120, -32));
+        var later = Placed(Ui.Button("RateLaterButton", ask.transform, "No, thanks").Localize(), Ui.Bottom, new Vector2(220, Palette.ButtonHeight), new Vector2(120, -32));
 
-        yes.onClick.AddListener(() => { gsm.PlayClick(); like.SetActive(false); ask.SetActive(true); });
-        no.onClick.AddListener(() => { gsm.PlayClick(); rate.SetRatePref(); prompt.SetActive(false); });
-        later.onClick.AddListener(() => { gsm.PlayClick(); rate.SetRatePref(); prompt.SetActive(false); });
+        yes.onClick.AddListener(() => { click?.Play(); like.SetActive(false); ask.SetActive(true); });
+        no.onClick.AddListener(() => { click?.Play(); rate.SetRatePref(); prompt.SetActive(false); });
+        later.onClick.AddListener(() => { click?.Play(); rate.SetRatePref(); prompt.SetActive(false); });
         rate.likeScreen = like;
         rate.rateScreen = ask;
         ask.SetActive(false);
         prompt.SetActive(false);
-        gsm.gameRateScreen = prompt;
+        return prompt;
     }
 
     private static void BuildInfoDialog(GameStateManager gsm, Transform canvas)
@@ -323,7 +359,7 @@ public static class LevelHud
         var text = Ui.Text("InfoDialogText", card.transform, "", Palette.Heading, Palette.Text);
         text.rectTransform.Stretch(24, 24, 24, 90);
         var dialog = shade.AddComponent<InfoDialoge>();
-        var ok = Placed(Ui.Button("InfoDialogOkButton", card.transform, "OK", dialog.HideDialoges, ButtonStyle.Primary, icon: "check"), Ui.Bottom, new Vector2(200, Palette.ButtonHeight), new Vector2(0, -24));
+        var ok = Placed(Ui.Button("InfoDialogOkButton", card.transform, "OK", dialog.HideDialoges, ButtonStyle.Primary, icon: "check").Localize(), Ui.Bottom, new Vector2(200, Palette.ButtonHeight), new Vector2(0, -24));
         ok.isCancel = true;
         dialog.buttonAudioSource = gsm.buttonAudioSource;
         dialog.infoText = text;
@@ -351,8 +387,8 @@ public static class LevelHud
     {
         var offer = Ui.Panel(name + "Offer", card, Palette.Secondary.WithAlpha(0.5f));
         offer.Rt().Place(Ui.Top, size, new Vector2(0, top));
-        Ui.Text(name + "OfferText", offer.transform, text, Palette.Body, Palette.Text, TextAnchor.MiddleLeft).rectTransform.Stretch(20, 0, 220, 0);
-        var button = Placed(Ui.Button(name + "Button", offer.transform, label, onClick, ButtonStyle.Primary, icon: icon),
+        Ui.Text(name + "OfferText", offer.transform, text, Palette.Body, Palette.Text, TextAnchor.MiddleLeft).Localize().rectTransform.Stretch(20, 0, 220, 0);
+        var button = Placed(Ui.Button(name + "Button", offer.transform, label, onClick, ButtonStyle.Primary, icon: icon).Localize(),
             Ui.Right, new Vector2(190, Palette.ButtonHeight), new Vector2(-20, 0));
         return (offer, button);
     }
@@ -361,9 +397,9 @@ public static class LevelHud
     private static void LeaveButtons(GameStateManager gsm, Transform row, string prefix, float width, bool retry = true)
     {
         var size = new Vector2(width, Palette.ButtonHeight);
-        if (retry) Placed(Ui.Button(prefix + "RetryButton", row, "Retry", gsm.RetryButton), Ui.BottomLeft, size);
-        Placed(Ui.Button(prefix + "LevelsButton", row, "Levels", gsm.LevelsButton), retry ? Ui.Bottom : Ui.BottomLeft, size);
-        Placed(Ui.Button(prefix + "MainMenuButton", row, "Main Menu", gsm.MainMenuButton), Ui.BottomRight, size);
+        if (retry) Placed(Ui.Button(prefix + "RetryButton", row, "Retry", gsm.RetryButton).Localize(), Ui.BottomLeft, size);
+        Placed(Ui.Button(prefix + "LevelsButton", row, "Levels", gsm.LevelsButton).Localize(), retry ? Ui.Bottom : Ui.BottomLeft, size);
+        Placed(Ui.Button(prefix + "MainMenuButton", row, "Main Menu", gsm.MainMenuButton).Localize(), Ui.BottomRight, size);
     }
 
     private static Button Placed(Button button, Vector2 anchor, Vector2 size, Vector2 offset = default)

@@ -20,7 +20,7 @@ public sealed partial class LevelLayout
     public PropLayout Ground() => ground ?? new PropLayout { prop = "ground", at = [0, 0, 0] };
 
     /// <summary>Whether the player walks a route through the level (campaign levels and the sandbox).</summary>
-    public bool Walked() => yard == null && arena == null;
+    public bool Walked() => yard == null && arena == null && deathmatch == null;
 
     /// <summary>The first fault of the sandbox, yard and arena parts and of the props' extras, or null.</summary>
     private string? CheckAreas()

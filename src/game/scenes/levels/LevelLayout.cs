@@ -33,6 +33,8 @@ public sealed partial class LevelLayout
     /// <summary>Variants of the surroundings; only <see cref="patch"/> is shown.</summary>
     public List<List<PropLayout>> patches = new();
     public int patch;
+    /// <summary>Set for a deathmatch arena: its spawn points and match settings. An arena has no start, route or groups.</summary>
+    public DeathmatchLayout? deathmatch;
 
     /// <summary>The file a story line's level is kept in, relative to the content folder.</summary>
     public static string PathOf(int story, int level) =>
@@ -49,8 +51,13 @@ public sealed partial class LevelLayout
             var l = Load(path);
             // Every enemy of a cover's group must be open to the player's fire from that cover.
             ContentException.ThrowIfAny(LevelSightCheck.Faults(l, path));
-            return string.Create(CultureInfo.InvariantCulture,
-                $"{l.covers.Count} covers, {l.groups.Sum(g => g.Count)} enemies, {l.props.Count} props");
+            // Every vehicle that drives keeps to a road clear of the set, the player and the fight.
+            ContentException.ThrowIfAny(VehiclePathCheck.Faults(l, path));
+            if (l.deathmatch is { } d)
+                return string.Create(CultureInfo.InvariantCulture,
+                    $"deathmatch arena, {d.antiTerroristSpawns.Count} + {d.terroristSpawns.Count} bot spawns, {d.playerAntiTerroristSpawns.Count} + {d.playerTerroristSpawns.Count} player spawns, {d.patrol.Count} patrol points, {l.props.Count} props");
+            var enemies = l.survival is { } s ? $"{s.spawns.Sum(w => w.Count)} spawn points" : $"{l.groups.Sum(g => g.Count)} enemies";
+            return string.Create(CultureInfo.InvariantCulture, $"{l.covers.Count} covers, {enemies}, {l.props.Count} props");
         });
 
     /// <summary>Reads and checks a level file; a broken one throws one ContentException naming the file and every fault.</summary>
@@ -66,6 +73,9 @@ public sealed partial class LevelLayout
 
     /// <summary>How far from the middle of the world anything may stand, and the largest side a box may have, in metres.</summary>
     public const float WorldReach = 1000f, LargestSide = 200f;
+
+    /// <summary>The fastest a vehicle's wheels may turn, in degrees per frame.</summary>
+    public const float MaxWheelSpeed = 45f;
 
     /// <summary>Every fault of the layout; none when a level can be built from it.</summary>
     public List<DataFault> Faults(string file)
@@ -102,6 +112,18 @@ public sealed partial class LevelLayout
             Point(entry, "at", p.at);
             if (p.size != null) Size(entry, "size", p.size);
             Yaw(entry, p.yaw);
+            var vehicle = LevelProps.VehicleKinds.Contains(p.prop);
+            if (!float.IsFinite(p.wheelSpeed) || MathF.Abs(p.wheelSpeed) > MaxWheelSpeed)
+                Fault(entry, "wheelSpeed", $"{N(p.wheelSpeed)} is not a wheel speed; it is degrees per frame, -{N(MaxWheelSpeed)} to {N(MaxWheelSpeed)}");
+            else if (p.wheelSpeed != 0 && !vehicle)
+                Fault(entry, "wheelSpeed", $"a {p.prop} has no wheels; only {string.Join(", ", LevelProps.VehicleKinds)} turn theirs");
+            if (p.drive != null)
+            {
+                if (!vehicle) Fault(entry, "drive", $"a {p.prop} does not drive; only {string.Join(", ", LevelProps.VehicleKinds)} do");
+                else if (p.drive.Count == 0) Fault(entry, "drive", "needs at least one point to drive to");
+                else if (!(p.wheelSpeed > 0)) Fault(entry, "wheelSpeed", "a vehicle that drives needs its wheels turning forwards, above 0");
+                for (var d = 0; d < p.drive.Count; d++) Point(entry, $"drive[{N(d)}]", p.drive[d]);
+            }
         }
 
         if (!LevelPalette.Names.Contains(palette))
@@ -111,8 +133,8 @@ public sealed partial class LevelLayout
             if (time.minutes < 0 || time.minutes != MathF.Floor(time.minutes)) Fault("time", "minutes", "must be a whole number of 0 or more");
             if (!(time.seconds > 0 && time.seconds < 60)) Fault("time", "seconds", "must be above 0 and below 60");
         }
-        var startOk = arena != null || (start != null && Point("start", "at", start.at));
-        if (start == null && arena == null) Fault("", "start", "missing; the player's start point is { \"at\": [x, y, z] }");
+        var startOk = arena != null || deathmatch != null || (start != null && Point("start", "at", start.at));
+        if (start == null && arena == null && deathmatch == null) Fault("", "start", "missing; the player's start point is { \"at\": [x, y, z] }");
         else if (start != null) Yaw("start", start.yaw);
         var routeOk = startOk;
         if (route == null || (Walked() && route.Count == 0))
@@ -153,7 +175,9 @@ public sealed partial class LevelLayout
             var group = groups[g];
             if (group == null || group.Count == 0)
             {
-                Fault($"groups[{N(g)}]", "", "a group with no members would hold the level at that cover for ever");
+                // A group may be a charge alone, listed under explosives: shooting it up ends the step.
+                if (explosives?.Any(e => e?.group == g) != true)
+                    Fault($"groups[{N(g)}]", "", "a group with no members would hold the level at that cover for ever");
                 continue;
             }
             for (var m = 0; m < group.Count; m++)
@@ -186,12 +210,16 @@ public sealed partial class LevelLayout
             for (var i = 0; i < cutScene.props.Count; i++)
                 Prop($"cutScene.props[{N(i)}]", cutScene.props[i]);
         }
-        foreach (var problem in LevelEffectsLayout.Problems(this).Append(CheckAreas()))
+        if (deathmatch != null && (covers.Count > 0 || groups.Count > 0))
+            Fault("deathmatch", "", "an arena has no covers or enemy groups; its bots come from the spawn points");
+        foreach (var problem in LevelEffectsLayout.Problems(this).Append(CheckAreas()).Append(deathmatch?.Check()))
         {
             if (problem == null) continue;
             var cut = problem.IndexOf(": ", StringComparison.Ordinal);
             Fault(cut < 0 ? "" : problem[..cut], "", cut < 0 ? problem : problem[(cut + 2)..]);
         }
+        // The walk is tried only on a layout whose places all make sense.
+        if (faults.Count == 0) faults.AddRange(LevelRouteCheck.Faults(this, file));
         return faults;
     }
 

@@ -26,17 +26,21 @@ public static class LevelSightCheck
     public static IReadOnlyList<DataFault> Faults(LevelLayout layout, string file)
     {
         var faults = new List<DataFault>();
-        var boxes = layout.props.Where(p => p.prop != "ground").Select(Box.Of).ToList();
-        for (var i = 0; i < layout.covers.Count && i < layout.groups.Count; i++)
+        var boxes = SolidProps(layout).Select(Box.Of).ToList();
+        // A survival step's enemies stand where they are made: its spawn points are its group.
+        var survival = layout.survival;
+        var groups = survival == null ? layout.groups
+            : survival.spawns.Select(w => w.Select(p => new EnemyLayout { kind = "spawn", at = p }).ToList()).ToList();
+        for (var i = 0; i < layout.covers.Count && i < groups.Count; i++)
         {
             var stand = FiringPosition(layout, layout.covers[i]);
             var eye = stand + new Vector3(0, EyeAt(0f), 0);
-            for (var m = 0; m < layout.groups[i].Count; m++)
+            for (var m = 0; m < groups[i].Count; m++)
             {
-                var e = layout.groups[i][m];
+                var e = groups[i][m];
                 var at = LevelLayout.V(e.at);
-                var entry = $"groups[{i}][{m}]";
-                var who = $"Enemy{i}_{m}, a {e.kind} at {Show(at)}";
+                var entry = survival == null ? $"groups[{i}][{m}]" : $"survival.spawns[{i}][{m}]";
+                var who = survival == null ? $"Enemy{i}_{m}, a {e.kind} at {Show(at)}" : $"the enemy made at {Show(at)}";
                 foreach (var (pose, crouch) in new[] { ("standing", 0f), ("peeking to fire", PeekCrouch) })
                 {
                     var h = Height(crouch);
@@ -58,7 +62,29 @@ public static class LevelSightCheck
                 }
             }
         }
+        // A charge that counts in a group must be in plain sight from the cover: until it is shot up the
+        // group holds the level at that cover.
+        for (var i = 0; i < layout.explosives.Count; i++)
+        {
+            var e = layout.explosives[i];
+            if (e.group < 0 || e.group >= layout.covers.Count) continue;
+            var eye = FiringPosition(layout, layout.covers[e.group]) + new Vector3(0, EyeAt(0f), 0);
+            var at = LevelLayout.V(e.at);
+            var height = LevelEffects.SizeOf(e.kind).Y;
+            var middle = at + new Vector3(0, height * 0.5f, 0);
+            // Its middle, where the blast sits and where a player aims to set it off.
+            if (Blocker(boxes, eye, middle) is not { } blocker) continue;
+            faults.Add(new DataFault(file, $"explosives[{i}]", "at",
+                $"the {e.kind} at {Show(at)} cannot be seen from covers[{e.group}]: it is behind {blocker}, and its group would hold the level there"));
+        }
         return faults;
+    }
+
+    /// <summary>The props that stand in the way: the set and the variant of the surroundings shown, less what lies underfoot.</summary>
+    public static IEnumerable<PropLayout> SolidProps(LevelLayout layout)
+    {
+        var shown = layout.patch >= 0 && layout.patch < layout.patches.Count ? layout.patches[layout.patch] : [];
+        return layout.props.Concat(shown).Where(p => p.prop != "ground" && !LevelProps.Underfoot(p.prop));
     }
 
     private static float EyeAt(float crouch) => Height(crouch) - 0.16f;
@@ -105,11 +131,11 @@ public static class LevelSightCheck
         return null;
     }
 
-    private static string Show(Vector3 v) =>
+    internal static string Show(Vector3 v) =>
         string.Create(CultureInfo.InvariantCulture, $"({v.X:0.##}, {v.Y:0.##}, {v.Z:0.##})");
 
     /// <summary>A prop's collider: a box turned about +Y, standing on its position.</summary>
-    private readonly record struct Box(Vector3 center, Vector3 half, float yaw, string name)
+    internal readonly record struct Box(Vector3 center, Vector3 half, float yaw, string name)
     {
         public static Box Of(PropLayout p)
         {

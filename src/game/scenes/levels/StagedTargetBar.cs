@@ -18,7 +18,11 @@ public sealed class StagedTargetBar : MonoBehaviour
 
     private Slider MakeBar()
     {
-        if (_canvas == null) _canvas = Ui.Canvas("StagedTargetBars", -9);
+        if (_canvas == null)
+        {
+            _canvas = Ui.Canvas("StagedTargetBars", -9);
+            _canvas.GetComponent<Canvas>()!.scalesWithInterface = false;
+        }
         _root = Ui.Node("TargetBar " + gameObject.name, _canvas.transform);
         _root.Rt().Place(Ui.TopLeft, new Vector2(90, 12), Vector2.Zero, Ui.Center);
         Ui.Image("Back", _root.transform, Color.Hex("#1A1A1A").WithAlpha(0.75f), ImageShape.Rounded, 4f);

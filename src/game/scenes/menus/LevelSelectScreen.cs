@@ -1,3 +1,4 @@
+using Strongpoint.Game.Localization;
 using Strongpoint.Game.Shell;
 
 namespace Strongpoint.Game.Scenes;
@@ -17,25 +18,25 @@ public static class LevelSelectScreen
         var select = screen.AddComponent<LevelSelect>();
         var s = screen.transform;
 
-        var back = Ui.Button("LevelSelectBackButton", s, "Back", null, ButtonStyle.Ghost, icon: "arrow-left");
+        var back = Ui.Button("LevelSelectBackButton", s, "Back", null, ButtonStyle.Ghost, icon: "arrow-left").Localize();
         back.isCancel = true;
         back.gameObject.Rt().Place(Ui.TopLeft, new Vector2(140, 48), new Vector2(32, 96));
-        Ui.Text("LevelSelectTitle", s, "CHOOSE YOUR MISSION", Palette.Heading, Palette.Text, TextAnchor.MiddleLeft, FontStyle.Bold)
+        Ui.Text("LevelSelectTitle", s, "Choose your mission", Palette.Heading, Palette.Text, TextAnchor.MiddleLeft, FontStyle.Bold).Localize().Caps()
             .rectTransform.Place(Ui.TopLeft, new Vector2(600, 48), new Vector2(192, 96));
-        var freeCash = Ui.Button("LevelFreeCashButton", s, "Free 50 cash", null, ButtonStyle.Primary, icon: "coin");
+        var freeCash = Ui.Button("LevelFreeCashButton", s, "Free 50 cash", null, ButtonStyle.Primary, icon: "coin").Localize();
         freeCash.gameObject.Rt().Place(Ui.TopRight, new Vector2(210, 48), new Vector2(-32, 96));
-        var shop = Ui.Button("LevelShopButton", s, "Gun shop", null, icon: "star");
+        var shop = Ui.Button("LevelShopButton", s, "Gun shop", null, icon: "star").Localize();
         shop.gameObject.Rt().Place(Ui.TopRight, new Vector2(180, 48), new Vector2(-254, 96));
 
         var stories = Ui.Node("StorySelection", s);
-        var one = StoryCard(stories.transform, "StoryOneButton", "STORY ONE", "The Red Hand", $"{storyOneLevels} missions from a border town to the cell's stronghold.", new Vector2(-250, 40), Palette.Primary);
-        var two = StoryCard(stories.transform, "StoryTwoButton", "STORY TWO", "The Jackal", $"{storyTwoLevels} missions from the forest camps to a city at night.", new Vector2(250, 40), Palette.TeamBlue);
+        var one = StoryCard(stories.transform, "StoryOneButton", "Story one", "The Red Hand", "From a border town to the cell's stronghold.", new Vector2(-250, 40), Palette.Primary);
+        var two = StoryCard(stories.transform, "StoryTwoButton", "Story two", "The Jackal", "From the forest camps to a city at night.", new Vector2(250, 40), Palette.TeamBlue);
 
         var lineOne = Ui.Node("StoryOne", s);
-        var levelsOne = LevelGrid(lineOne.transform, "STORY ONE · THE RED HAND", "StoryOneLevel", storyOneLevels, lockFirst: true);
+        var levelsOne = LevelGrid(lineOne.transform, "Story one · The Red Hand", "StoryOneLevel", storyOneLevels, lockFirst: true);
         lineOne.SetActive(false);
         var lineTwo = Ui.Node("StoryTwo", s);
-        var levelsTwo = LevelGrid(lineTwo.transform, "STORY TWO · THE JACKAL", "StoryTwoLevel", storyTwoLevels, lockFirst: false);
+        var levelsTwo = LevelGrid(lineTwo.transform, "Story two · The Jackal", "StoryTwoLevel", storyTwoLevels, lockFirst: false);
         lineTwo.SetActive(false);
 
         var card = Ui.Panel("LevelCard", s, Palette.PanelSolid);
@@ -43,22 +44,22 @@ public static class LevelSelectScreen
         var c = card.transform;
         select.levelTitleText = Ui.Text("LevelCardTitle", c, "", Palette.Heading, Palette.Text, TextAnchor.MiddleLeft, FontStyle.Bold);
         select.levelTitleText.rectTransform.Place(Ui.TopLeft, new Vector2(352, 40), new Vector2(24, 20));
-        Ui.Text("ObjectiveCaption", c, "OBJECTIVE", Palette.Small, Palette.TextDim, TextAnchor.MiddleLeft, FontStyle.Bold)
+        Ui.Text("ObjectiveCaption", c, "Objective", Palette.Small, Palette.TextDim, TextAnchor.MiddleLeft, FontStyle.Bold).Localize().Caps()
             .rectTransform.Place(Ui.TopLeft, new Vector2(352, 24), new Vector2(24, 72));
         select.objectiveText = Ui.Text("ObjectiveText", c, "", Palette.Body, Palette.Text, TextAnchor.UpperLeft);
         select.objectiveText.rectTransform.Place(Ui.TopLeft, new Vector2(352, 140), new Vector2(24, 100));
-        Ui.Text("RewardCaption", c, "REWARD", Palette.Small, Palette.TextDim, TextAnchor.MiddleLeft, FontStyle.Bold)
+        Ui.Text("RewardCaption", c, "Reward", Palette.Small, Palette.TextDim, TextAnchor.MiddleLeft, FontStyle.Bold).Localize().Caps()
             .rectTransform.Place(Ui.TopLeft, new Vector2(160, 24), new Vector2(24, 262));
         Ui.Icon("RewardCoin", c, "coin", Palette.Cash).rectTransform.Place(Ui.TopLeft, new Vector2(26, 26), new Vector2(24, 294));
         select.rewardText = Ui.Text("RewardText", c, "", Palette.Heading, Palette.Cash, TextAnchor.MiddleLeft, FontStyle.Bold);
         select.rewardText.tabular = true;
         select.rewardText.rectTransform.Place(Ui.TopLeft, new Vector2(130, 36), new Vector2(58, 289));
-        Ui.Text("ExperienceCaption", c, "EXPERIENCE", Palette.Small, Palette.TextDim, TextAnchor.MiddleLeft, FontStyle.Bold)
+        Ui.Text("ExperienceCaption", c, "Experience", Palette.Small, Palette.TextDim, TextAnchor.MiddleLeft, FontStyle.Bold).Localize().Caps()
             .rectTransform.Place(Ui.TopLeft, new Vector2(160, 24), new Vector2(208, 262));
         select.experienceText = Ui.Text("ExperienceText", c, "", Palette.Heading, Palette.Text, TextAnchor.MiddleLeft, FontStyle.Bold);
         select.experienceText.tabular = true;
         select.experienceText.rectTransform.Place(Ui.TopLeft, new Vector2(170, 36), new Vector2(208, 289));
-        Ui.Text("LevelCardHint", c, "Choose an open mission to start it.", Palette.Small, Palette.TextDim, TextAnchor.MiddleLeft)
+        Ui.Text("LevelCardHint", c, "Choose an open mission to start it.", Palette.Small, Palette.TextDim, TextAnchor.MiddleLeft).Localize()
             .rectTransform.Place(Ui.BottomLeft, new Vector2(352, 24), new Vector2(24, -24));
         select.levelCard = card;
         card.SetActive(false);
@@ -95,10 +96,10 @@ public static class LevelSelectScreen
         b.gameObject.Rt().Place(Ui.Center, new Vector2(440, 300), at);
         var t = b.transform;
         Ui.Image("Accent", t, accent, ImageShape.Rounded).rectTransform.Place(Ui.TopLeft, new Vector2(440, 8), Vector2.Zero);
-        Ui.Text("StoryTitle", t, title, Palette.Small, accent, TextAnchor.MiddleLeft, FontStyle.Bold).rectTransform.Place(Ui.TopLeft, new Vector2(392, 24), new Vector2(24, 36));
-        Ui.Text("StoryName", t, subtitle, Palette.Title, Palette.Text, TextAnchor.MiddleLeft, FontStyle.Bold).rectTransform.Place(Ui.TopLeft, new Vector2(392, 56), new Vector2(24, 68));
-        Ui.Text("StoryBody", t, body, Palette.Body, Palette.TextDim, TextAnchor.UpperLeft).rectTransform.Place(Ui.TopLeft, new Vector2(392, 80), new Vector2(24, 140));
-        Ui.Text("StoryGo", t, "Open the missions  ›", Palette.Body, accent, TextAnchor.MiddleLeft, FontStyle.Bold).rectTransform.Place(Ui.BottomLeft, new Vector2(392, 30), new Vector2(24, -24));
+        Ui.Text("StoryTitle", t, title, Palette.Small, accent, TextAnchor.MiddleLeft, FontStyle.Bold).Localize().Caps().rectTransform.Place(Ui.TopLeft, new Vector2(392, 24), new Vector2(24, 36));
+        Ui.Text("StoryName", t, subtitle, Palette.Title, Palette.Text, TextAnchor.MiddleLeft, FontStyle.Bold).Localize().rectTransform.Place(Ui.TopLeft, new Vector2(392, 56), new Vector2(24, 68));
+        Ui.Text("StoryBody", t, body, Palette.Body, Palette.TextDim, TextAnchor.UpperLeft).Localize().rectTransform.Place(Ui.TopLeft, new Vector2(392, 80), new Vector2(24, 140));
+        Ui.Text("StoryGo", t, "Open the missions  ›", Palette.Body, accent, TextAnchor.MiddleLeft, FontStyle.Bold).Localize().rectTransform.Place(Ui.BottomLeft, new Vector2(392, 30), new Vector2(24, -24));
         return b;
     }
 
@@ -108,7 +109,7 @@ public static class LevelSelectScreen
     /// </summary>
     private static GameObject[] LevelGrid(Transform parent, string heading, string prefix, int count, bool lockFirst)
     {
-        Ui.Text("StoryHeading", parent, heading, Palette.Body, Palette.TextDim, TextAnchor.MiddleLeft, FontStyle.Bold)
+        Ui.Text("StoryHeading", parent, heading, Palette.Body, Palette.TextDim, TextAnchor.MiddleLeft, FontStyle.Bold).Localize().Caps()
             .rectTransform.Place(Ui.TopLeft, new Vector2(700, 30), new Vector2(32, 170));
         var buttons = new GameObject[count];
         for (var i = 0; i < count; i++)

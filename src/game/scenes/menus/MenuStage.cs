@@ -1,4 +1,5 @@
 using Strongpoint.Game.Profile;
+using Strongpoint.Game.Scenes.Levels;
 using Strongpoint.Kit;
 
 namespace Strongpoint.Game.Scenes;
@@ -25,12 +26,13 @@ public static class MenuStage
         p.Apply();
         var set = new GameObject("MenuStage").transform;
         var seed = 0;
-        GameObject Prop(string kind, Vector3 at, Vector3? size = null, float yaw = 0f) => LevelProps.Build(new PropLayout
+        GameObject Prop(string kind, Vector3 at, Vector3? size = null, float yaw = 0f, float wheelSpeed = 0f) => SetDressing.Prop(new PropLayout
         {
             prop = kind,
             at = [at.X, at.Y, at.Z],
             size = size is { } s ? [s.X, s.Y, s.Z] : null,
             yaw = yaw,
+            wheelSpeed = wheelSpeed,
         }, p, set, seed++);
         Prop("ground", new Vector3(4, 0, 0), new Vector3(44, 0.2f, 30));
         Prop("block", new Vector3(0, -0.1f, 0), new Vector3(2.4f, 0.2f, 2.4f));
@@ -39,6 +41,9 @@ public static class MenuStage
         Prop("crate", new Vector3(-2.3f, 0, -3.1f), new Vector3(0.9f, 0.9f, 0.9f), -10f);
         Prop("barrel", new Vector3(3.1f, 0, -2.4f));
         Prop("sandbags", new Vector3(2.6f, 0, -3.6f), new Vector3(2.6f, 0.9f, 0.7f), 8f);
+        // A car side-on behind the platform, on the showroom's rollers, its wheels turning slowly.
+        Prop("block", new Vector3(-0.9f, 0, -4.75f), new Vector3(2.3f, 0.1f, 4.8f), 90f);
+        Prop("car", new Vector3(-0.9f, 0.1f, -4.75f), yaw: 90f, wheelSpeed: 3f);
         Prop("wall", GunStand + new Vector3(0, 0, -5), new Vector3(12, 5, 0.4f));
 
         var entries = data.source.campaignCharacters!;

@@ -1,3 +1,5 @@
+using Strongpoint.Game.Localization;
+using Strongpoint.Game.Cosmetics;
 using Strongpoint.Game.Profile;
 using Strongpoint.Game.Shell;
 
@@ -10,7 +12,7 @@ namespace Strongpoint.Game.Scenes;
 public static class MenusScene
 {
     /// <summary>A screen the scene opens with (authoring scenes use it to show one screen at once).</summary>
-    public enum Opened { None, Settings, Difficulty, Name, Privacy, RatePrompt, Levels, Characters, Gear }
+    public enum Opened { None, Settings, Difficulty, Name, Privacy, RatePrompt, Levels, Characters, Gear, Language, Controls }
 
     public static readonly string[] TipTexts =
     [
@@ -31,6 +33,7 @@ public static class MenusScene
         var links = WebLinks.Load();
         var stage = MenuStage.Build(data);
 
+        LanguageManager.Create();
         var audio = new GameObject("MenuAudio");
         var click = ShellSounds.ClickSource("ButtonClickSound", audio.transform);
         var music = ShellSounds.MusicSource("MenuMusic", audio.transform);
@@ -54,9 +57,13 @@ public static class MenusScene
         var rate = ShellScreens.RatePrompt(dialogs.transform, click);
         rate.storeDetailsAddress = links.storeDetailsPage ?? StoreLinks.DetailsPage;
         var quit = HubScreen.QuitConfirmation(dialogs.transform);
+        var controls = ControlsScreen.Build(dialogs.transform, click);
         var loading = LoadingPanel.Build(dialogs.transform);
         loading.panel.SetActive(false);
         var info = ShellScreens.InfoDialog(dialogs.transform, click);
+        var languages = LanguagePanel.Build(dialogs.transform, click);
+        // Under the right-hand column, clear of the figure's drag area.
+        LanguagePanel.OpenButton(hub.screen.transform, languages, click).gameObject.Rt().Place(Ui.TopRight, new Vector2(260, Palette.ButtonHeight), new Vector2(-32, 538));
 
         // ---------- the home screen ----------
         var menu = hub.menu;
@@ -94,6 +101,7 @@ public static class MenusScene
         quit.cancel.onClick.AddListener(menu.CancelQuit);
         settings.privacyButton.onClick.AddListener(() => menu.ToggleObject(privacy.gameObject));
         settings.rateButton.onClick.AddListener(() => menu.ToggleObject(rate.gameObject));
+        settings.controlsButton.onClick.AddListener(() => menu.ToggleObject(controls.gameObject));
 
         // ---------- level selection ----------
         var select = levels.select;
@@ -118,6 +126,7 @@ public static class MenusScene
         characters.characters = stage.figures;
         characters.characterNames = stage.figureNames;
         characters.buttonAudioSource = click;
+        characterParts.needCash.GetComponent<OnOffManager>()!.buttonAudioSource = click;
         characters.infoDialoge = info;
         characters.previousScreen = hub.screen;
 
@@ -130,12 +139,14 @@ public static class MenusScene
         g.ammoBox = stage.ammoBox;
         g.guns = stage.guns;
         g.buttonAudioSource = click;
+        gear.common.needCash.GetComponent<OnOffManager>()!.buttonAudioSource = click;
         g.infoDialoge = info;
         g.previousScreen = hub.screen;
 
         switch (open)
         {
             case Opened.Settings: settings.screen.SetActive(true); break;
+            case Opened.Language: languages.panel.SetActive(true); break;
             case Opened.Difficulty: difficulty.gameObject.SetActive(true); break;
             case Opened.Name: name.gameObject.SetActive(true); break;
             case Opened.Privacy: privacy.gameObject.SetActive(true); break;
@@ -143,6 +154,7 @@ public static class MenusScene
             case Opened.Levels: hub.screen.SetActive(false); levels.screen.SetActive(true); break;
             case Opened.Characters: hub.screen.SetActive(false); characterParts.screen.SetActive(true); break;
             case Opened.Gear: hub.screen.SetActive(false); gear.common.screen.SetActive(true); break;
+            case Opened.Controls: settings.screen.SetActive(true); controls.gameObject.SetActive(true); break;
         }
     }
 }

@@ -1,3 +1,5 @@
+using Strongpoint.Game.Localization;
+using Strongpoint.Game.Cosmetics;
 using Strongpoint.Game.Selection;
 using Strongpoint.Game.Shell;
 
@@ -19,7 +21,7 @@ public static class ShowcaseScreens
     {
         var screen = Ui.Node("CharacterSelection", parent);
         var selection = screen.AddComponent<CharacterSelection>();
-        var common = Frame(screen, "Character", "CHARACTERS", "Choose character", "Locked characters can be looked at and bought, then chosen.");
+        var common = Frame(screen, "Character", "Characters", "Choose character", "Locked characters can be looked at and bought, then chosen.");
         Wire(selection, common);
         selection.characterPriceText = common.priceText;
         selection.characterNameText = common.nameText;
@@ -27,11 +29,25 @@ public static class ShowcaseScreens
         return (common, selection);
     }
 
+    /// <summary>The deathmatch character screen: the same frame, its title naming the side on show in the side's colour.</summary>
+    public static (Common parts, PvPCharacterSelection characters, Text side) PvPCharacters(Transform parent)
+    {
+        var screen = Ui.Node("PvPCharacterSelection", parent);
+        var selection = screen.AddComponent<PvPCharacterSelection>();
+        var common = Frame(screen, "PvPCharacter", "Characters", "Choose and fight", "Each side has its own characters. The one you choose fights in the arena.");
+        Wire(selection, common);
+        selection.characterPriceText = common.priceText;
+        selection.characterNameText = common.nameText;
+        var side = screen.transform.Find("PvPCharacterScreenTitle")!.GetComponent<Text>()!;
+        screen.SetActive(false);
+        return (common, selection, side);
+    }
+
     public static GearParts Gear(Transform parent)
     {
         var screen = Ui.Node("GearSelection", parent);
         var gear = screen.AddComponent<GearSelection>();
-        var common = Frame(screen, "Gun", "GUN SHOP", "Choose gun", "The chosen gun is the one you carry into every level.");
+        var common = Frame(screen, "Gun", "Gun shop", "Choose gun", "The chosen gun is the one you carry into every level.");
         Wire(gear, common);
         gear.gunPriceText = common.priceText;
         gear.gunNameText = common.nameText;
@@ -39,12 +55,12 @@ public static class ShowcaseScreens
         var stats = Ui.Panel("GunStats", screen.transform, Palette.Panel);
         stats.Rt().Place(Ui.TopRight, new Vector2(340, 236), new Vector2(-32, 170));
         var rows = new (Text value, Image bar)[3];
-        string[] captions = ["AMMUNITION", "RECOIL", "DAMAGE"];
+        string[] captions = ["Ammunition", "Recoil", "Damage"];
         string[] names = ["Ammo", "Recoil", "Damage"];
         for (var i = 0; i < 3; i++)
         {
             var y = 24 + i * 68;
-            Ui.Text(names[i] + "Caption", stats.transform, captions[i], Palette.Small, Palette.TextDim, TextAnchor.MiddleLeft, FontStyle.Bold)
+            Ui.Text(names[i] + "Caption", stats.transform, captions[i], Palette.Small, Palette.TextDim, TextAnchor.MiddleLeft, FontStyle.Bold).Localize().Caps()
                 .rectTransform.Place(Ui.TopLeft, new Vector2(200, 22), new Vector2(24, y));
             var value = Ui.Text(names[i] + "Txt", stats.transform, "", Palette.Heading, Palette.Text, TextAnchor.MiddleRight, FontStyle.Bold);
             value.tabular = true;
@@ -62,9 +78,9 @@ public static class ShowcaseScreens
         (gear.recoilTxt, gear.recoilBar) = rows[1];
         (gear.damageTxt, gear.damageBar) = rows[2];
 
-        var skin = Ui.Button("GunSkinButton", screen.transform, "Standard finish", () => gear.SelectSkin(0), ButtonStyle.Ghost);
+        var skin = Ui.Button("GunSkinButton", screen.transform, "Standard finish", () => gear.SelectSkin(0), ButtonStyle.Ghost).Localize();
         skin.gameObject.Rt().Place(Ui.TopRight, new Vector2(340, 48), new Vector2(-32, 418));
-        var showcase = Ui.Button("ShowcaseButton", screen.transform, "Show every gun", gear.ForTurorial, ButtonStyle.Ghost, icon: "play");
+        var showcase = Ui.Button("ShowcaseButton", screen.transform, "Show every gun", gear.ForTurorial, ButtonStyle.Ghost, icon: "play").Localize();
         showcase.gameObject.Rt().Place(Ui.TopRight, new Vector2(340, 48), new Vector2(-32, 478));
         // The need-cash panel covers the whole screen, the stat panel too.
         common.needCash.transform.SetAsLastSibling();
@@ -91,32 +107,32 @@ public static class ShowcaseScreens
     private static Common Frame(GameObject screen, string prefix, string title, string chooseLabel, string note)
     {
         var s = screen.transform;
-        var back = Ui.Button(prefix + "BackButton", s, "Back", null, ButtonStyle.Ghost, icon: "arrow-left");
+        var back = Ui.Button(prefix + "BackButton", s, "Back", null, ButtonStyle.Ghost, icon: "arrow-left").Localize();
         back.isCancel = true;
         back.gameObject.Rt().Place(Ui.TopLeft, new Vector2(140, 48), new Vector2(32, 96));
-        Ui.Text(prefix + "ScreenTitle", s, title, Palette.Heading, Palette.Text, TextAnchor.MiddleLeft, FontStyle.Bold)
+        Ui.Text(prefix + "ScreenTitle", s, title, Palette.Heading, Palette.Text, TextAnchor.MiddleLeft, FontStyle.Bold).Localize().Caps()
             .rectTransform.Place(Ui.TopLeft, new Vector2(400, 48), new Vector2(192, 96));
-        var freeCash = Ui.Button(prefix + "FreeCashButton", s, "Free 50 cash", null, ButtonStyle.Primary, icon: "coin");
+        var freeCash = Ui.Button(prefix + "FreeCashButton", s, "Free 50 cash", null, ButtonStyle.Primary, icon: "coin").Localize();
         freeCash.gameObject.Rt().Place(Ui.TopRight, new Vector2(210, 48), new Vector2(-32, 96));
 
         var info = Ui.Panel(prefix + "Info", s, Palette.Panel);
         info.Rt().Place(Ui.TopLeft, new Vector2(300, 150), new Vector2(32, 170));
         var nameText = Ui.Text(prefix + "NameText", info.transform, "", Palette.Heading, Palette.Text, TextAnchor.MiddleLeft, FontStyle.Bold);
         nameText.rectTransform.Place(Ui.TopLeft, new Vector2(252, 40), new Vector2(24, 20));
-        Ui.Text(prefix + "Note", info.transform, note, Palette.Small, Palette.TextDim, TextAnchor.UpperLeft)
+        Ui.Text(prefix + "Note", info.transform, note, Palette.Small, Palette.TextDim, TextAnchor.UpperLeft).Localize()
             .rectTransform.Place(Ui.TopLeft, new Vector2(252, 70), new Vector2(24, 68));
 
         var previous = Ui.Button(prefix + "PreviousButton", s, "", null, ButtonStyle.Secondary, icon: "arrow-left");
-        previous.gameObject.Rt().Place(Ui.Center, new Vector2(64, 64), new Vector2(-250, 0));
+        previous.gameObject.Rt().Place(Ui.Center, new Vector2(64, 64), new Vector2(-230, 0));
         var next = Ui.Button(prefix + "NextButton", s, "", null, ButtonStyle.Secondary, icon: "arrow-right");
-        next.gameObject.Rt().Place(Ui.Center, new Vector2(64, 64), new Vector2(250, 0));
+        next.gameObject.Rt().Place(Ui.Center, new Vector2(64, 64), new Vector2(230, 0));
 
         var lockImage = Ui.Node(prefix + "LockImage", s);
         lockImage.Rt().Place(Ui.Bottom, new Vector2(220, 40), new Vector2(0, -156));
         var lockPlate = Ui.Image("LockPlate", lockImage.transform, Palette.Destructive, ImageShape.Rounded);
         lockPlate.cornerRadius = 20;
         Ui.Icon("LockIcon", lockImage.transform, "lock", Palette.Text).rectTransform.Place(Ui.Left, new Vector2(22, 22), new Vector2(16, 0), new Vector2(0, 0.5f));
-        Ui.Text("LockText", lockImage.transform, "LOCKED", Palette.Body, Palette.Text, style: FontStyle.Bold).rectTransform.Stretch(40, 0, 12, 0);
+        Ui.Text("LockText", lockImage.transform, "Locked", Palette.Body, Palette.Text, style: FontStyle.Bold).Localize().Caps().rectTransform.Stretch(40, 0, 12, 0);
 
         var price = Ui.Panel(prefix + "PriceDisplay", s, Color.Hex("#0B0F14"));
         price.Rt().Place(Ui.Bottom, new Vector2(180, 48), new Vector2(-100, -92));
@@ -125,24 +141,27 @@ public static class ShowcaseScreens
         var priceText = Ui.Text(prefix + "PriceText", price.transform, "", Palette.Heading, Palette.Cash, TextAnchor.MiddleRight, FontStyle.Bold);
         priceText.tabular = true;
         priceText.rectTransform.Stretch(48, 0, 20, 0);
-        var buy = Ui.Button(prefix + "BuyButton", s, "Buy", null, ButtonStyle.Primary, icon: "coin");
+        var buy = Ui.Button(prefix + "BuyButton", s, "Buy", null, ButtonStyle.Primary, icon: "coin").Localize();
         buy.gameObject.Rt().Place(Ui.Bottom, new Vector2(180, Palette.ButtonHeight), new Vector2(100, -90));
-        var choose = Ui.Button(prefix + "SelectButton", s, chooseLabel, null, ButtonStyle.Primary, icon: "check");
+        var choose = Ui.Button(prefix + "SelectButton", s, chooseLabel, null, ButtonStyle.Primary, icon: "check").Localize();
         choose.gameObject.Rt().Place(Ui.Bottom, new Vector2(260, Palette.ButtonHeight), new Vector2(0, -90));
 
         var rotHand = Ui.Node(prefix + "RotHand", s);
         rotHand.Rt().Place(Ui.Bottom, new Vector2(300, 24), new Vector2(0, -40));
-        Ui.Text("RotHandText", rotHand.transform, "Drag to turn", Palette.Small, Palette.TextDim);
+        Ui.Text("RotHandText", rotHand.transform, ControlTexts.DragToTurn, Palette.Small, Palette.TextDim)
+            .gameObject.AddComponent<PromptText>().prompt = ControlPrompts.TurnFigure;
 
         var (needCash, card) = ShellScreens.Overlay(prefix + "NeedCash", s, new Vector2(560, 280));
         Ui.Icon("NeedCashCoin", card.transform, "coin", Palette.Cash).rectTransform.Place(Ui.Top, new Vector2(44, 44), new Vector2(0, 26));
-        Ui.Text("NeedCashTitle", card.transform, "Not enough cash", Palette.Heading, Palette.Text, style: FontStyle.Bold)
+        Ui.Text("NeedCashTitle", card.transform, "Not enough cash", Palette.Heading, Palette.Text, style: FontStyle.Bold).Localize()
             .rectTransform.Place(Ui.Top, new Vector2(500, 40), new Vector2(0, 80));
-        Ui.Text("NeedCashBody", card.transform, "Watch a short video for 50 free cash, or earn more in the missions.", Palette.Body, Palette.TextDim)
+        Ui.Text("NeedCashBody", card.transform, "Watch a short video for 50 free cash, or earn more in the missions.", Palette.Body, Palette.TextDim).Localize()
             .rectTransform.Place(Ui.Top, new Vector2(480, 56), new Vector2(0, 124));
-        var needFree = Ui.Button(prefix + "NeedCashFreeCashButton", card.transform, "Free 50 cash", null, ButtonStyle.Primary, icon: "coin");
+        var needFree = Ui.Button(prefix + "NeedCashFreeCashButton", card.transform, "Free 50 cash", null, ButtonStyle.Primary, icon: "coin").Localize();
         needFree.gameObject.Rt().Place(Ui.Bottom, new Vector2(230, Palette.ButtonHeight), new Vector2(125, -28));
-        var close = Ui.Button(prefix + "NeedCashCloseButton", card.transform, "Close", () => needCash.SetActive(false));
+        // The scene gives the switch its click along with the showcase's.
+        var panels = needCash.AddComponent<OnOffManager>();
+        var close = Ui.Button(prefix + "NeedCashCloseButton", card.transform, "Close", () => panels.SetFasle(needCash)).Localize();
         close.isCancel = true;
         close.gameObject.Rt().Place(Ui.Bottom, new Vector2(230, Palette.ButtonHeight), new Vector2(-125, -28));
         needCash.SetActive(false);

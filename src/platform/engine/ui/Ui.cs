@@ -98,6 +98,13 @@ public static class Ui
         return t;
     }
 
+    /// <summary>Shows the text in capitals (a heading or caption); its text, and so its lookup key, keeps its case.</summary>
+    public static Text Caps(this Text t)
+    {
+        t.allCaps = true;
+        return t;
+    }
+
     /// <summary>A control of a fixed size on its own node, with the image under it that takes the pointer.</summary>
     private static (T control, Image face) Control<T>(string name, Component parent, Vector2 size, Color face) where T : Selectable, new()
     {

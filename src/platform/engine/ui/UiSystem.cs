@@ -33,6 +33,44 @@ public sealed class UiSystem
 
     public Vector2 ToReference(Vector2 windowPixels) => windowPixels / Scale;
 
+    private float _interfaceScale = 1f;
+
+    /// <summary>
+    /// The player's interface scale, 1 to 1.5: each canvas grows by it as far as its screen has room
+    /// (see <see cref="InterfaceFit"/>).
+    /// </summary>
+    public float InterfaceScale
+    {
+        get => _interfaceScale;
+        set
+        {
+            _interfaceScale = Math.Clamp(value, 1f, 1.5f);
+            _fitted.Clear();
+            Invalidate();
+        }
+    }
+
+    private readonly Dictionary<Canvas, int> _fitted = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Fits a root canvas again when what it shows, the window or the scale changed since the last fit.</summary>
+    private void FitIfChanged(Canvas canvas, int from)
+    {
+        if (canvas.transform.parent != null) return; // a nested canvas grows with the one it sits in
+        var hash = new HashCode();
+        hash.Add(_world.Input.WindowWidth);
+        hash.Add(_world.Input.WindowHeight);
+        for (var i = from; i < _drawOrder.Count; i++)
+        {
+            hash.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(_drawOrder[i]));
+            // A text that fills in (an empty label given its words) becomes a widget that must fit too.
+            if (_drawOrder[i].GetComponent<Text>() is { } t) hash.Add(t.text.Length > 0);
+        }
+        var signature = hash.ToHashCode();
+        if (_fitted.TryGetValue(canvas, out var seen) && seen == signature) return;
+        _fitted[canvas] = signature;
+        InterfaceFit.Fit(canvas, _interfaceScale, CanvasRect);
+    }
+
     /// <summary>Every shown interface object, in draw order (back to front).</summary>
     public IReadOnlyList<GameObject> DrawOrder
     {
@@ -53,6 +91,16 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>The shown controls that take input now, back to front (an open modal leaves only its own).</summary>
+    public IReadOnlyList<Selectable> Selectables
+    {
+        get
+        {
+            Rebuild();
+            return _selectables;
+        }
+    }
+
     public void Focus(Selectable? s)
     {
         Focused = s;
@@ -70,7 +118,12 @@ public sealed class UiSystem
             if (c.isActiveAndEnabled) _canvases.Add(c);
         _canvases.Sort(CanvasOrder.Compare);
         _modalShown = _canvases.Exists(c => c.modal);
-        foreach (var c in _canvases) Walk(c.gameObject, c, takesInput: !_modalShown || c.modal);
+        foreach (var c in _canvases)
+        {
+            var from = _drawOrder.Count;
+            Walk(c.gameObject, c, takesInput: !_modalShown || c.modal);
+            FitIfChanged(c, from);
+        }
     }
 
     private readonly List<Canvas> _canvases = new();

@@ -21,34 +21,44 @@ public sealed class RectTransform : Component
     public Vector2 anchoredPosition;
     public Vector2 sizeDelta = new(100, 100);
 
+    /// <summary>
+    /// Draws this element and everything below it this many times larger: sizes, offsets and type
+    /// multiply, while a span stretched over the parent stays the parent's. The interface scale sets it on
+    /// the canvases; screens leave it at 1.
+    /// </summary>
+    public float scale = 1f;
+
     /// <summary>The element's rectangle in reference space, computed from the parents.</summary>
-    public Rect rect
+    public Rect rect => Layout().rect;
+
+    /// <summary>How many times larger than laid out this element draws: its own scale times its parents'.</summary>
+    public float worldScale => Layout().k;
+
+    private (Rect rect, float k) Layout()
     {
-        get
-        {
-            var p = ParentRect();
-            var aMinX = p.x + p.width * anchorMin.X;
-            var aMinY = p.y + p.height * anchorMin.Y;
-            var aMaxX = p.x + p.width * anchorMax.X;
-            var aMaxY = p.y + p.height * anchorMax.Y;
-            var w = aMaxX - aMinX + sizeDelta.X;
-            var h = aMaxY - aMinY + sizeDelta.Y;
-            var refX = aMinX + (aMaxX - aMinX) * pivot.X;
-            var refY = aMinY + (aMaxY - aMinY) * pivot.Y;
-            var px = refX + anchoredPosition.X;
-            var py = refY + anchoredPosition.Y;
-            return new Rect(px - w * pivot.X, py - h * pivot.Y, w, h);
-        }
+        var (p, k) = ParentLayout();
+        k *= scale;
+        var aMinX = p.x + p.width * anchorMin.X;
+        var aMinY = p.y + p.height * anchorMin.Y;
+        var aMaxX = p.x + p.width * anchorMax.X;
+        var aMaxY = p.y + p.height * anchorMax.Y;
+        var w = aMaxX - aMinX + sizeDelta.X * k;
+        var h = aMaxY - aMinY + sizeDelta.Y * k;
+        var refX = aMinX + (aMaxX - aMinX) * pivot.X;
+        var refY = aMinY + (aMaxY - aMinY) * pivot.Y;
+        var px = refX + anchoredPosition.X * k;
+        var py = refY + anchoredPosition.Y * k;
+        return (new Rect(px - w * pivot.X, py - h * pivot.Y, w, h), k);
     }
 
-    private Rect ParentRect()
+    private (Rect rect, float k) ParentLayout()
     {
         for (var t = transform.parent; t != null; t = t.parent)
         {
             var rt = t.gameObject.GetComponent<RectTransform>();
-            if (rt != null) return rt.rect;
+            if (rt != null) return rt.Layout();
         }
-        return Runtime.World.Ui.CanvasRect;
+        return (Runtime.World.Ui.CanvasRect, 1f);
     }
 
     /// <summary>Stretch to fill the parent, with margins.</summary>
@@ -82,6 +92,11 @@ public sealed class Canvas : Behaviour
     /// everything beneath is drawn but inert, and the modal canvas keeps working while gameplay input is captured.
     /// </summary>
     public bool modal { get; set; }
+    /// <summary>
+    /// Whether the interface scale enlarges this canvas. Canvases whose texts sit on world points (name
+    /// labels) place themselves in canvas units and keep it off.
+    /// </summary>
+    public bool scalesWithInterface { get; set; } = true;
 }
 
 /// <summary>Fades and locks a whole branch of the interface.</summary>
@@ -107,7 +122,16 @@ public enum FontStyle { Normal, Bold }
 public sealed class Text : Graphic
 {
     private string _text = "";
-    public string text { get => _text; set => _text = value ?? ""; }
+    public string text
+    {
+        get => _text;
+        set
+        {
+            // A new text shows whole unless its typer says otherwise.
+            if (!string.Equals(_text, value ?? "", StringComparison.Ordinal)) visibleCharacters = -1;
+            _text = value ?? "";
+        }
+    }
     public int fontSize { get; set; } = 20;
     public FontStyle fontStyle { get; set; }
     public TextAnchor alignment { get; set; } = TextAnchor.MiddleCenter;
@@ -117,7 +141,43 @@ public sealed class Text : Graphic
     public bool tabular { get; set; }
     /// <summary>Right-to-left text is already shaped and reordered by the caller; this only aligns it.</summary>
     public bool rightToLeft { get; set; }
+    /// <summary>
+    /// The language the text is written in ("ja", "zh-CN", "tr"), when known: it picks between faces
+    /// that share characters (Japanese and Chinese ideographs) and the casing rules of <see cref="allCaps"/>.
+    /// </summary>
+    public string? lang { get; set; }
+    /// <summary>Shown in capitals (headings), by the casing rules of <see cref="lang"/>; the text itself keeps its case.</summary>
+    public bool allCaps { get; set; }
+    /// <summary>What the player reads: <see cref="text"/>, in capitals by the rules of <see cref="lang"/> when <see cref="allCaps"/> (Turkish i becomes İ).</summary>
+    public string shownText => allCaps ? text.ToUpper(CasingCulture(lang)) : text;
+    /// <summary>What a reader sees now: the typed-in part of <see cref="shownText"/>.</summary>
+    public string readText => allCaps ? visibleText.ToUpper(CasingCulture(lang)) : visibleText;
+    /// <summary>The face to draw with where it has the characters; none lets the host choose per run of text.</summary>
+    public Font? font { get; set; }
+    /// How many characters of the text show, from its start (-1, all). The whole text is laid out
+    /// regardless, so text typed in a character at a time keeps every word on its final line.
+    /// </summary>
+    public int visibleCharacters { get; set; } = -1;
+    /// <summary>What a reader sees of the text now.</summary>
+    public string visibleText => visibleCharacters < 0 || visibleCharacters >= _text.Length ? _text : _text[..visibleCharacters];
     public Text() => raycastTarget = false;
+
+    private static System.Globalization.CultureInfo CasingCulture(string? lang)
+    {
+        if (lang == null) return System.Globalization.CultureInfo.InvariantCulture;
+        try { return System.Globalization.CultureInfo.GetCultureInfo(lang); }
+        catch (System.Globalization.CultureNotFoundException) { return System.Globalization.CultureInfo.InvariantCulture; }
+    }
+}
+
+/// <summary>A typeface bundled with the game, named by its family; the host maps the name to its font files.</summary>
+public sealed record Font(string name)
+{
+    public static readonly Font Latin = new("DejaVu Sans");
+    public static readonly Font Arabic = new("Noto Sans Arabic UI");
+    public static readonly Font Devanagari = new("Noto Sans Devanagari");
+    public static readonly Font SimplifiedChinese = new("Noto Sans SC");
+    public static readonly Font Japanese = new("Noto Sans JP");
 }
 
 public enum ImageType { Simple, Filled }
@@ -136,6 +196,8 @@ public sealed class Image : Graphic
     public float cornerRadius { get; set; } = 8f;
     public Color borderColor { get; set; } = Color.clear;
     public float borderWidth { get; set; }
+    /// <summary>Feather of the shape's edge in reference pixels; 0 is a crisp edge (a soft ring makes a vignette).</summary>
+    public float softness { get; set; }
     /// <summary>Name of a drawn icon (coin, lock, pause, play, gear, star, arrow-left, arrow-right, close, check...).</summary>
     public string? icon { get; set; }
 }

@@ -151,6 +151,8 @@ public sealed class AICover : MonoBehaviour
         if (!isActiveAndEnabled || _motor == null || _motor.isDead) return;
         if (state == CoverState.Ducking) { _timer = MathF.Max(_timer, seconds); return; }
         if (state == CoverState.Moving) return; // keep running; ducking on the way would stall it
+        // In an arena, with nothing to get down behind, keeping on the move beats crouching in the open.
+        if (!_hasSpot && _movement?.arena != null) return;
         Set(CoverState.Ducking, why);
         _timer = seconds;
         _motor.Crouch(true);
@@ -206,7 +208,12 @@ public sealed class AICover : MonoBehaviour
                 if (now >= _nextSearch)
                 {
                     _nextSearch = now + 1.5f;
-                    TakeCover(searchRadius, false, "took cover");
+                    if (TakeCover(searchRadius, false, "took cover")) break;
+                    // In an arena nobody fights standing in the open: run for cover further off, or
+                    // keep side-stepping across the line of fire until some shows up.
+                    if (_movement?.arena == null) break;
+                    if (TakeCover(searchRadius * 2f, false, "ran for cover")) break;
+                    if (Sidestep()) _nextSearch = now + Rng.Range(0.8f, 1.3f);
                 }
                 break;
             case CoverState.Moving:
@@ -364,6 +371,29 @@ public sealed class AICover : MonoBehaviour
             _movingSince = Time.time;
             _motor?.Crouch(false);
             _movement.SetDestination(p, true, 0.15f);
+            return true;
+        }
+        return false;
+    }
+
+    // A few metres across the line of fire, to whichever side the map leaves room; walked, so the gun stays up.
+    private bool Sidestep()
+    {
+        var me = transform.position;
+        var toThreat = V3.SafeNormalize(V3.Flat(_threat - me));
+        if (toThreat == Vector3.Zero) return false;
+        var across = new Vector3(-toThreat.Z, 0, toThreat.X);
+        var grid = _movement!.arena!.grid;
+        var first = Rng.value < 0.5f ? 1f : -1f;
+        // Straight across first, then slanting forward and back, on both sides, until the map leaves room.
+        for (var k = 0; k < 6; k++)
+        {
+            var sign = k % 2 == 0 ? first : -first;
+            var slant = k < 2 ? 0f : k < 4 ? 0.8f : -0.8f;
+            var step = Rng.Range(1.8f, 3.2f);
+            var p = me + V3.SafeNormalize(across * sign + toThreat * slant) * step;
+            if (!grid.IsWalkable(p) || !grid.ClearWalk(me, p)) continue;
+            _movement.SetDestination(p, false, 0.3f);
             return true;
         }
         return false;

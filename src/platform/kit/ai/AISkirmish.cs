@@ -109,6 +109,7 @@ public sealed class AISkirmish : MonoBehaviour
             return c;
         });
         go.GetComponent<CharacterMotor>()?.SetYaw(at.yaw);
+        go.AddComponent<TeamMarker>();
         fighters.Add(go);
         return go;
     }

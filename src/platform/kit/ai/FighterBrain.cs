@@ -29,6 +29,10 @@ public sealed class FighterBrain : MonoBehaviour
     public float spreadDistance = AITuning.Current.movement.spreadDistance;
     /// <summary>Hunt the last place an enemy was seen, and patrol when idle (arenas only: elsewhere there is no map to find a way on).</summary>
     public bool roam = true;
+    /// <summary>Chance that a hunt goes round by another lane (a patrol point off the straight line) instead of straight at the enemy.</summary>
+    public float flankChance = 0.5f;
+    /// <summary>Seconds a hunter looks round where the enemy was before it moves on (arenas).</summary>
+    public float searchGlance = 1.3f;
 
     public BrainState state { get; private set; }
     public string reason { get; private set; } = "";
@@ -57,6 +61,7 @@ public sealed class FighterBrain : MonoBehaviour
     private float _hurtAt = float.NegativeInfinity;
     private AIFighter? _hurtBy;
     private float _lostSince = -1f;
+    private Vector3? _flankVia;
 
     [ClassWide] private static int _logFrame;
     [ClassWide] private static int _logCount;
@@ -329,8 +334,43 @@ public sealed class FighterBrain : MonoBehaviour
         _searchUntil = Time.time + searchTime;
         _searchArrived = false;
         _cover?.Release(why);
+        _flankVia = CanRoam && Rng.value < flankChance ? FlankPoint(where) : null;
+        if (_flankVia is Vector3 via)
+        {
+            // The way round takes longer; the hunt gets the extra running time.
+            var me = transform.position;
+            var extra = V3.Flat(via - me).Length() + V3.Flat(where - via).Length() - V3.Flat(where - me).Length();
+            _searchUntil += extra / MathF.Max(1f, _motor?.runSpeed ?? 4f);
+            _movement?.SetDestination(via, true, 1.2f);
+            ChangeState(BrainState.Search, why + ", flanking");
+            return;
+        }
         _movement?.SetDestination(where, true, 1.2f);
         ChangeState(BrainState.Search, why);
+    }
+
+    // A patrol point well off the straight line to the enemy but nearer to it: the way into its side.
+    private Vector3? FlankPoint(Vector3 where)
+    {
+        var points = _movement!.arena!.patrolPoints;
+        var me = transform.position;
+        var line = V3.Flat(where - me);
+        var length = line.Length();
+        if (length < 8f) return null;
+        var dir = line / length;
+        Vector3? pick = null;
+        var seen = 0;
+        for (var i = 0; i < points.Count; i++)
+        {
+            var p = points[i];
+            var rel = V3.Flat(p - me);
+            var along = Vector3.Dot(rel, dir);
+            var aside = MathF.Abs(rel.X * dir.Z - rel.Z * dir.X);
+            if (along < 3f || along > length - 2f || aside < 6f || V3.Flat(where - p).Length() >= length) continue;
+            // One of the candidates, each as likely as the others, drawn in one pass.
+            if (Rng.Range(0, ++seen) == 0) pick = p;
+        }
+        return pick;
     }
 
     private void Search(float now)
@@ -352,10 +392,17 @@ public sealed class FighterBrain : MonoBehaviour
             _aim?.LookAt(_searchPoint + eyeLevel);
             return;
         }
-        if (!_searchArrived && (_movement!.arrived || _movement.unreachable))
+        if (_flankVia != null && (_movement!.arrived || _movement.unreachable || !_movement.hasDestination))
+        {
+            _flankVia = null;
+            _movement.SetDestination(_searchPoint, true, 1.2f);
+        }
+        if (!_searchArrived && _flankVia == null && (_movement!.arrived || _movement.unreachable))
         {
             _searchArrived = true;
             _lookAroundAt = now;
+            // A glance round the spot, then on: standing out a whole search in the open would make it a target.
+            _searchUntil = MathF.Min(_searchUntil, now + searchGlance);
         }
         if (!_searchArrived)
         {

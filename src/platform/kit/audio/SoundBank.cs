@@ -15,7 +15,7 @@ public static class SoundBank
     [
         "shot_pistol", "shot_smg", "shot_rifle", "shot_shotgun", "shot_sniper",
         "reload_out", "reload_in", "reload_bolt", "dry_fire", "draw", "holster",
-        "footstep", "explosion", "hit", "hit_marker", "ui_click", "alarm", "menu_music",
+        "footstep", "explosion", "hit", "hit_marker", "kill_confirm", "ui_click", "alarm", "menu_music",
     ];
 
     // One lazy entry per name: a clip is made once, by whichever thread asks first, and a caller that
@@ -63,6 +63,7 @@ public static class SoundBank
         "explosion" => Explosion(),
         "hit" => Hit(),
         "hit_marker" => Tone(2600f, 0.045f, 0.35f, decay: 70f),
+        "kill_confirm" => KillConfirm(),
         "ui_click" => Tone(1750f, 0.03f, 0.22f, decay: 110f),
         "alarm" => Alarm(),
         "menu_music" => MenuMusic(),
@@ -262,6 +263,23 @@ public static class SoundBank
             s[i] = (lp * 1.5f + MathF.Sin(MathF.Tau * (180f - 60f * t * 8f) * t) * 0.8f) * MathF.Exp(-t * 35f);
         }
         Normalize(s, 0.6f);
+        return s;
+    }
+
+    /// <summary>A kill: a low knock under two bright rising notes, unlike the single tick of a hit.</summary>
+    private static float[] KillConfirm()
+    {
+        var s = new float[N(0.26f)];
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = i / (float)Rate;
+            var knock = MathF.Sin(MathF.Tau * (140f - 200f * t) * t) * MathF.Exp(-t * 28f) * 0.9f;
+            var first = MathF.Sin(MathF.Tau * 1560f * t) * MathF.Exp(-t * 30f);
+            var late = t - 0.07f;
+            var second = late > 0 ? (MathF.Sin(MathF.Tau * 2340f * late) + 0.3f * MathF.Sin(MathF.Tau * 4680f * late)) * MathF.Exp(-late * 18f) : 0f;
+            s[i] = knock + first * 0.6f + second * 0.7f;
+        }
+        Normalize(s, 0.5f);
         return s;
     }
 

@@ -76,7 +76,7 @@ public sealed class OrbitCamera : MonoBehaviour
         if (Input.GetMouseButtonDown(0)) _dragging = !Input.uiConsumed;
         if (!Input.GetMouseButton(0)) _dragging = false;
         if (_dragging) Drag(Input.mouseDelta);
-        var b = bindings ?? InputBindings.Default;
+        var b = bindings ?? InputBindings.Current;
         var stick = new Vector2(b.Axis("OrbitX", AxisSource.Stick), b.Axis("OrbitY", AxisSource.Stick));
         if (stick != Vector2.Zero)
         {

@@ -31,7 +31,7 @@ public sealed class CharacterSetup
 /// by a look (skin, outfit, vest, headgear, face cover, backpack), with every kit component a fighter
 /// needs. The game's data tables build their templates with it.
 /// </summary>
-public static class CharacterFactory
+public static partial class CharacterFactory
 {
     /// <summary>Builds a character standing at the origin, facing +Z.</summary>
     public static GameObject Build(string lookId, CharacterSetup? setup = null) => Build(LookCatalog.Get(lookId), setup);
@@ -131,6 +131,15 @@ public static class CharacterFactory
     }
 
     private static MeshBuilder B() => new() { shadeJitter = 0.05f };
+
+    /// <summary>A part that something else shows or hides: an object of its own, whether or not it has solids.</summary>
+    private static GameObject AttachVariant(CharacterRig rig, CharacterLook look, Transform joint, string name, bool shown, Func<MeshBuilder> build)
+    {
+        Attach(rig, look, joint, name, build);
+        var go = joint.Find(name + "Mesh")?.gameObject ?? new GameObject(name + "Mesh", joint);
+        go.SetActive(shown);
+        return go;
+    }
 
     private static void BuildFigure(GameObject root, CharacterRig rig, CharacterLook look)
     {
@@ -273,9 +282,11 @@ public static class CharacterFactory
         {
             var h = B();
             var skin = look.skin;
-            var covered = look.face == FaceCover.Balaclava;
+            // With face variants the head is bare and the variants add what covers it.
+            var face = look.faces.Count > 0 ? FaceCover.None : look.face;
+            var covered = face == FaceCover.Balaclava;
             var headColor = covered ? look.faceColor : skin;
-            h.Prism(new Vector3(0, 0.02f * k, 0), 0.055f * k, 0.09f * k, 6, look.face is FaceCover.Balaclava or FaceCover.Scarf ? look.faceColor : skin);
+            h.Prism(new Vector3(0, 0.02f * k, 0), 0.055f * k, 0.09f * k, 6, face is FaceCover.Balaclava or FaceCover.Scarf ? look.faceColor : skin);
             // Skull and jaw.
             h.Frustum(new Vector3(0, 0.165f * k, 0.005f), new Vector3(0.17f * k, 0.17f * k, 0.19f * k), new Vector3(0.19f * k, 0.17f * k, 0.21f * k), headColor);
             h.Frustum(new Vector3(0, 0.065f * k, 0.02f * k), new Vector3(0.12f * k, 0.05f * k, 0.13f * k), new Vector3(0.17f * k, 0.05f * k, 0.18f * k), headColor);
@@ -291,10 +302,10 @@ public static class CharacterFactory
             if (!covered)
             {
                 h.Box(new Vector3(0, eyeY + 0.03f * k, front), new Vector3(0.13f * k, 0.014f * k, 0.012f), look.hair);
-                if (look.headgear is Headgear.None or Headgear.Cap)
+                if (look.headgear is Headgear.None or Headgear.Cap && look.hairs.Count == 0)
                     h.Frustum(new Vector3(0, 0.265f * k, -0.005f), new Vector3(0.19f * k, 0.03f * k, 0.21f * k), new Vector3(0.16f * k, 0.03f * k, 0.17f * k), look.hair);
             }
-            switch (look.face)
+            switch (face)
             {
                 case FaceCover.Scarf:
                     h.Frustum(new Vector3(0, 0.095f * k, 0.012f * k), new Vector3(0.16f * k, 0.11f * k, 0.19f * k), new Vector3(0.2f * k, 0.11f * k, 0.22f * k), look.faceColor);
@@ -328,9 +339,16 @@ public static class CharacterFactory
             }
             return h;
         });
+        BuildHeadVariants(rig, look, k);
     }
 
     /// <summary>A round marker floating above a character, with a dark ring so it reads on any background.</summary>
+    /// <summary>A diamond (two square pyramids base to base) the size of the marker dot, for marks told apart by shape.</summary>
+    public static Mesh MarkerDiamond() => new MeshBuilder()
+        .Frustum(new Vector3(0, -0.07f, 0), new Vector3(0.01f, 0.14f, 0.01f), new Vector3(0.2f, 0.14f, 0.2f), Color.white)
+        .Frustum(new Vector3(0, 0.07f, 0), new Vector3(0.2f, 0.14f, 0.2f), new Vector3(0.01f, 0.14f, 0.01f), Color.white)
+        .ToMesh("marker_diamond");
+
     public static MeshRenderer MarkerDot(GameObject character, Color color)
     {
         var rig = character.GetComponent<CharacterRig>();

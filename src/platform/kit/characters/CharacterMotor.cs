@@ -151,6 +151,8 @@ public sealed class CharacterMotor : MonoBehaviour
     // ---------- where things are ----------
 
     public float height => capsule?.height ?? _standingHeight;
+    /// <summary>The figure's full height when standing, whatever its crouch.</summary>
+    public float standingHeight => _standingHeight;
     public Vector3 eyePosition => transform.position + new Vector3(0, height - 0.16f * (_standingHeight / 1.8f), 0);
     public Vector3 chestPosition => transform.position + new Vector3(0, height * 0.72f, 0);
     public Vector3 forward => Vector3.Transform(Vector3.UnitZ, Rot.Euler(0, _yaw, 0));

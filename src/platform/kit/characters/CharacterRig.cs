@@ -23,6 +23,8 @@ public sealed class CharacterRig : Component
     public float hipHeight, thigh, shin, ankle, upperArm, forearm, torso, scale = 1f;
     public float standingHeight;
     public readonly List<MeshRenderer> renderers = new();
+    /// <summary>The look's hair and face variants on the head, each an object of its own; the first of each is shown when built.</summary>
+    public readonly List<GameObject> hairs = new(), faces = new();
 
     /// <summary>Where the eyes are in the character's own frame while standing.</summary>
     public Vector3 eyeLocal => new(0, hipHeight + torso + 0.18f * scale, 0.05f * scale);

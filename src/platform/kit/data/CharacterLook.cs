@@ -6,6 +6,10 @@ namespace Strongpoint.Kit;
 public enum Headgear { None, Helmet, Cap, Beanie }
 public enum FaceCover { None, Balaclava, Scarf, Goggles, Visor }
 public enum VestStyle { None, Plate, Rig }
+/// <summary>Hair a figure can be given as one of its variants.</summary>
+public enum HairStyle { Bald, Crop, Buzz, Long, Mohawk }
+/// <summary>A face a figure can be given as one of its variants: bare, grown or covered.</summary>
+public enum FaceStyle { Bare, Stubble, Moustache, Beard, Balaclava, Scarf }
 
 /// <summary>How one character looks: skin, outfit colours and the gear that tells the sides apart.</summary>
 public sealed class CharacterLook
@@ -32,6 +36,10 @@ public sealed class CharacterLook
     public Color? backpack { get; init; }
     public bool kneepads { get; init; }
     public Color accent { get; init; }
+    /// <summary>Hair variants built on the head, the first shown, for something to choose among; none leaves the hair in the head.</summary>
+    public IReadOnlyList<HairStyle> hairs { get; init; } = [];
+    /// <summary>Face variants built on the head likewise; with any, the head itself is bare.</summary>
+    public IReadOnlyList<FaceStyle> faces { get; init; } = [];
 
     public bool isAntiTerrorist => side == "AntiTerrorists";
 
@@ -78,6 +86,7 @@ public static class LookCatalog
         public string? id, name, side, skin, hair, top, bottom, boots, gloves, vest, vestStyle, headgear, headgearColor, face, faceColor, backpack, accent;
         public bool bot, kneepads;
         public float? height, build;
+        public List<string>? hairs, faces;
     }
 
     /// <summary>Reads the file's text into looks; a broken file throws a ContentException naming every faulty look and field.</summary>
@@ -123,6 +132,9 @@ public static class LookCatalog
             var face = ParseEnum<FaceCover>(e.face ?? "none", "face", Bad);
             var vestStyle = e.vest == null ? VestStyle.None : ParseEnum<VestStyle>(e.vestStyle ?? "plate", "vestStyle", Bad);
             var top = Col(e.top, "top");
+            var hairs = (e.hairs ?? []).Select(h => ParseEnum<HairStyle>(h, "hairs", Bad)).ToArray();
+            var faces = (e.faces ?? []).Select(f => ParseEnum<FaceStyle>(f, "faces", Bad)).ToArray();
+            var coveredVariant = faces.Any(f => f is FaceStyle.Balaclava or FaceStyle.Scarf);
             var look = new CharacterLook
             {
                 id = e.id ?? "",
@@ -142,10 +154,12 @@ public static class LookCatalog
                 headgear = headgear,
                 headgearColor = headgear == Headgear.None ? top : Col(e.headgearColor, "headgearColor"),
                 face = face,
-                faceColor = face == FaceCover.None ? top : Col(e.faceColor, "faceColor"),
+                faceColor = face == FaceCover.None && !coveredVariant ? top : Col(e.faceColor, "faceColor"),
                 backpack = Opt(e.backpack, "backpack"),
                 kneepads = e.kneepads,
                 accent = Col(e.accent, "accent", e.top),
+                hairs = hairs,
+                faces = faces,
             };
             if (faults.Count == before) result.Add(look);
         }

@@ -5,6 +5,7 @@ namespace Strongpoint.Kit;
 /// <summary>Where a reading came from: the pointer moves in pixels, sticks and keys give -1..1.</summary>
 public enum AxisSource { Pointer, Stick }
 
+
 /// <summary>
 /// The play controls of content/kit/bindings.json. Actions are named ("Fire", "Aim", "Reload"...); each
 /// lists the inputs that trigger it, so remapping a key is an edit of that one table.
@@ -23,6 +24,17 @@ public sealed class InputBindings
 
     public float stickDeadZone { get; private set; } = 0.15f;
 
+    [ClassWide] private static InputBindings? _current;
+
+    /// <summary>
+    /// The table play reads now: the designer's defaults with the player's own remapping laid over them.
+    /// The game sets it from the profile; until then it is the designer's table.
+    /// </summary>
+    public static InputBindings Current
+    {
+        get => _current ?? Default;
+        set => _current = value;
+    }
 
     /// <summary>The bindings of the content folder, loaded and checked once.</summary>
     public static InputBindings Default
@@ -44,7 +56,7 @@ public sealed class InputBindings
     }
 
     /// <summary>Every action the kit reads; the file must bind each of them.</summary>
-    public static readonly string[] Buttons = ["Fire", "Aim", "Reload", "Zoom", "ZoomIn", "ZoomOut", "Sprint", "Crouch", "MoveForward", "MoveBack", "MoveLeft", "MoveRight"];
+    public static readonly string[] Buttons = ["Fire", "Aim", "Reload", "Zoom", "ZoomIn", "ZoomOut", "SlowMotion", "Sprint", "Crouch", "MoveForward", "MoveBack", "MoveLeft", "MoveRight"];
     public static readonly string[] Axes = ["MoveX", "MoveY", "LookX", "LookY", "OrbitX", "OrbitY"];
 
     /// <summary>Reads and checks the file's text; a broken file throws a ContentException naming every faulty binding.</summary>
@@ -143,10 +155,58 @@ public sealed class InputBindings
     public void Rebind(string action, params string[] inputs)
     {
         var isAxis = _axes.ContainsKey(action);
+        if (!isAxis && !_buttons.ContainsKey(action)) throw new ContentException(File, $"\"{action}\" is no action of the table");
         var list = inputs.Select(i => ParseInput(i, action, isAxis)).ToList();
         if (isAxis) _axes[action] = list;
         else _buttons[action] = list;
         _held.Remove(action);
+    }
+
+    /// <summary>A copy that can be remapped without touching this table.</summary>
+    public InputBindings Clone()
+    {
+        var b = new InputBindings { stickDeadZone = stickDeadZone };
+        foreach (var (k, v) in _buttons) b._buttons[k] = new List<Binding>(v);
+        foreach (var (k, v) in _axes) b._axes[k] = new List<Binding>(v);
+        return b;
+    }
+
+    /// <summary>Every action in the file's order: the buttons, then the axes.</summary>
+    public IEnumerable<string> Actions => _buttons.Keys.Concat(_axes.Keys);
+
+    public bool IsAxis(string action) => _axes.ContainsKey(action);
+
+    public bool Has(string action) => _buttons.ContainsKey(action) || _axes.ContainsKey(action);
+
+    /// <summary>What an action is bound to, written as in the file ("Key:R", "-PadAxis:LeftY").</summary>
+    public IReadOnlyList<string> Inputs(string action)
+        => (_buttons.TryGetValue(action, out var l) || _axes.TryGetValue(action, out l) ? l : []).Select(Write).ToList();
+
+    /// <summary>The action's inputs of one family.</summary>
+    public IReadOnlyList<string> Inputs(string action, InputDevice family) => Inputs(action).Where(i => FamilyOf(i) == family).ToList();
+
+    /// <summary>Which family an input written as in the file belongs to.</summary>
+    public static InputDevice FamilyOf(string input)
+    {
+        var s = input.TrimStart('-');
+        return s.StartsWith("Pad", StringComparison.Ordinal) ? InputDevice.Gamepad : InputDevice.KeyboardMouse;
+    }
+
+    /// <summary>Whether an input is written correctly for a button (or, with <paramref name="axis"/>, an axis).</summary>
+    public static bool IsValidInput(string input, bool axis) => TryParseInput(input, axis, out _, out _);
+
+    private static string Write(Binding b)
+    {
+        var sign = b.sign < 0 && b.kind != Kind.Wheel ? "-" : "";
+        return sign + b.kind switch
+        {
+            Kind.Key => "Key:" + (KeyCode)b.code,
+            Kind.Mouse => "Mouse:" + (MouseButton)b.code,
+            Kind.MouseAxis => b.code == 0 ? "Mouse:X" : "Mouse:Y",
+            Kind.Wheel => b.sign > 0 ? "Wheel:Up" : "Wheel:Down",
+            Kind.Pad => "Pad:" + (PadButton)b.code,
+            _ => "PadAxis:" + (PadAxis)b.code,
+        };
     }
 
     private bool RawHeld(Binding b) => b.kind switch

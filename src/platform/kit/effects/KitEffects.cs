@@ -41,23 +41,49 @@ public static class KitEffects
     private static void Sprite(Vector3 at, float size, Color color, float life) => Add(new EffectSprite(at, at, size, color, Time.time, life, false));
     private static void Line(Vector3 from, Vector3 to, float width, Color color, float life) => Add(new EffectSprite(from, to, width, color, Time.time, life, true));
 
-    public static void MuzzleFlash(Vector3 muzzle, Vector3 direction, SoundClass gunClass)
+    /// <summary>
+    /// A flash at the muzzle. With <paramref name="minPixels"/> the flash is never smaller than that on the
+    /// main camera's 720-high screen, however far the shooter: enemy fire reads from the player's cover.
+    /// </summary>
+    public static void MuzzleFlash(Vector3 muzzle, Vector3 direction, SoundClass gunClass, float minPixels = 0f)
     {
         var size = gunClass switch { SoundClass.Pistol => 0.22f, SoundClass.Smg => 0.24f, SoundClass.Shotgun => 0.42f, SoundClass.Sniper => 0.4f, _ => 0.32f };
+        var life = 0.05f;
+        if (minPixels > 0f && KitCamera.Main() is { } cam)
+        {
+            var needed = MetresForPixels(cam, muzzle, minPixels);
+            if (needed > size)
+            {
+                size = needed;
+                // A far flash is small on screen however big: a frame longer lets the eye catch it.
+                life = 0.07f;
+            }
+        }
         // About three frames at 60 a second.
-        Sprite(muzzle + direction * 0.06f, size, Color.Hex("#FFE7A8"), 0.05f);
-        Sprite(muzzle + direction * 0.16f, size * 0.6f, Color.Hex("#FFC24A"), 0.04f);
+        Sprite(muzzle + direction * 0.06f, size, Color.Hex("#FFE7A8"), life);
+        Sprite(muzzle + direction * 0.16f, size * 0.6f, Color.Hex("#FFC24A"), life * 0.8f);
     }
 
-    public static void Tracer(Vector3 from, Vector3 to, float width = 0.022f)
+    /// <summary>How wide something at a point must be to cover so many pixels of a 720-high screen.</summary>
+    public static float MetresForPixels(Camera cam, Vector3 at, float pixels)
+    {
+        var distance = Vector3.Distance(cam.transform.position, at);
+        var tan = MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad);
+        return pixels / 360f * distance * tan;
+    }
+
+    public static void Tracer(Vector3 from, Vector3 to, float width = 0.022f, float life = 0.06f, Color? color = null)
     {
         var d = to - from;
         var len = d.Length();
         if (len < 0.3f) return;
         // The first metre is hidden by the flash; the streak's bright head sits at the far end.
         var start = from + d / len * MathF.Min(0.8f, len * 0.3f);
-        Line(start, to, width, Color.Hex("#FFE2A0"), 0.06f);
+        Line(start, to, width, color ?? Color.Hex("#FFE2A0"), life);
     }
+
+    /// <summary>Enemy fire: a warmer, longer-lived streak, a little wider, so it reads from the cover it flies at.</summary>
+    public static void EnemyTracer(Vector3 from, Vector3 to) => Tracer(from, to, 0.03f, 0.09f, Color.Hex("#FFB45A"));
 
     /// <summary>Sparks off hard surfaces and a puff of dust in the surface's own colour.</summary>
     public static void Impact(Vector3 point, Vector3 normal, Color surface)

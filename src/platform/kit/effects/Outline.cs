@@ -34,18 +34,42 @@ public sealed class Outline : MonoBehaviour
     private int _order;
     [ClassWide] private static int _counter;
 
+    // Set when the meshes come from the character's rig, which gains a mesh when a gun is drawn.
+    private CharacterRig? _rig;
+    private int _rigCount;
+
     private IEnumerable<MeshRenderer> Targets()
     {
         if (renderers.Count == 0)
         {
-            var rig = GetComponent<CharacterRig>();
-            renderers.AddRange(rig != null ? rig.renderers : GetComponentsInChildren<MeshRenderer>(true));
+            _rig = GetComponent<CharacterRig>();
+            renderers.AddRange(_rig != null ? _rig.renderers : GetComponentsInChildren<MeshRenderer>(true));
+            _rigCount = _rig?.renderers.Count ?? 0;
         }
         return renderers;
     }
 
+    private TeamMarker? _mark;
+
+    protected override void LateUpdate()
+    {
+        // A gun drawn after the outline came on is outlined with the rest of the figure.
+        if (_rig == null || _rig.renderers.Count == _rigCount) return;
+        renderers.Clear();
+        renderers.AddRange(_rig.renderers);
+        _rigCount = _rig.renderers.Count;
+        Refresh();
+    }
+
     protected override void OnEnable()
     {
+        // An outlined character also gets a mark over its head, shown while shapes are asked for, so the
+        // outline does not speak by colour alone.
+        if (_mark == null && GetComponent<CharacterMotor>() != null)
+        {
+            _mark = gameObject.AddComponent<TeamMarker>();
+            _mark.outline = this;
+        }
         _order = ++_counter;
         Active.Add(this);
         Refresh();

@@ -45,7 +45,7 @@ public sealed class AmmoDisplay : MonoBehaviour
         d.reserveText = Ui.Text("ReserveText", root.transform, "", Palette.Body, Palette.TextDim, TextAnchor.LowerLeft, tabular: true, wrap: false);
         d.reserveText.rectTransform.Place(Ui.BottomRight, new Vector2(78, 30), new Vector2(-14, -20));
         d.hintText = Ui.Text("ReloadHint", root.transform, "", Palette.Small, Palette.Primary, TextAnchor.MiddleLeft, FontStyle.Bold, wrap: false);
-        d.hintText.rectTransform.Place(Ui.TopLeft, new Vector2(120, 24), new Vector2(14, 8));
+        d.hintText.rectTransform.Place(Ui.TopLeft, new Vector2(150, 24), new Vector2(14, 8));
         var track = Ui.Image("ReloadTrack", root.transform, Palette.Secondary, ImageShape.Rounded, 2);
         track.rectTransform.Place(Ui.Bottom, new Vector2(232, 4), new Vector2(0, -8));
         d.reloadBar = Ui.Image("ReloadBar", track.transform, Palette.Primary, ImageShape.Rounded, 2);
@@ -86,29 +86,41 @@ public sealed class AmmoDisplay : MonoBehaviour
             reloadBar.fillAmount = gun.reloadProgress;
         }
         if (hintText != null)
-            hintText.text = reloading ? "RELOADING" : gun.magazine == 0 && gun.isEquipped ? (gun.reserve > 0 || gun.infiniteReserve ? "RELOAD" : "NO AMMO") : "";
+            hintText.text = reloading ? "RELOADING" : gun.magazine == 0 && gun.isEquipped ? (gun.reserve > 0 || gun.infiniteReserve ? ReloadPrompt() : "NO AMMO") : "";
     }
+
+    /// <summary>"RELOAD" with the input that reloads on the device in use: "R  RELOAD", "X  RELOAD".</summary>
+    public static string ReloadPrompt() => InputPrompts.Name("Reload") + "  RELOAD";
 }
 
 /// <summary>
 /// The crosshair at the screen's centre: four ticks with a dark outline that open with the gun's
-/// spread, a hit marker that flashes on hits (red on a kill), and a scope reticle while zoomed.
+/// spread and turn red over an enemy; a hit marker of four diagonal ticks with a tick sound on every
+/// hit; on a kill a larger red marker, a skull under the crosshair and a sound of its own; a scope
+/// reticle while zoomed.
 /// </summary>
 public sealed class Crosshair : MonoBehaviour
 {
     public readonly Image[] ticks = new Image[4];
     public readonly Image[] outlines = new Image[4];
-    public Image? dot, hitMarker;
+    public Image? dot, hitMarker, hitMarkerEdge, killMarker, killMarkerEdge;
     public GameObject? scopeOverlay;
-    public float hitMarkerSeconds = 0.18f;
+    public float hitMarkerSeconds = 0.25f;
+    public float killMarkerSeconds = 0.6f;
+    public float hitMarkerSize = 30f;
+    public float killMarkerSize = 46f;
 
     private CharacterMotor? _motor;
     private Gun? _gun;
     private float _hitTime = -10f;
-    private bool _kill;
+    private float _killTime = -10f;
 
     public float gap { get; private set; }
     public bool hitMarkerShown => hitMarker != null && hitMarker.gameObject.activeSelf;
+    /// <summary>The kill confirmation (red marker and skull) is up.</summary>
+    public bool killShown => killMarker != null && killMarker.gameObject.activeSelf;
+    /// <summary>The crosshair is over a live enemy and drawn red.</summary>
+    public bool overEnemy { get; private set; }
 
     public CharacterMotor? motor
     {
@@ -129,10 +141,15 @@ public sealed class Crosshair : MonoBehaviour
 
     private void OnHit(Gun g, HitReport r)
     {
-        _hitTime = Time.unscaledTime;
-        _kill = r.killed;
+        var now = Time.unscaledTime;
+        // A shotgun's pellets land together: one marker and one tick for the blast.
+        var fresh = now - _hitTime > 0.05f;
+        _hitTime = now;
+        if (r.killed) _killTime = now;
         var src = _motor?.GetComponent<AudioSource>();
-        if (src != null && src.isActiveAndEnabled) src.PlayOneShot(SoundBank.Get("hit_marker"), 0.5f);
+        if (src == null || !src.isActiveAndEnabled) return;
+        if (r.killed) src.PlayOneShot(SoundBank.Get("kill_confirm"), 0.8f);
+        else if (fresh) src.PlayOneShot(SoundBank.Get("hit_marker"), 0.6f);
     }
 
     public static Crosshair Create(Transform parent)
@@ -150,10 +167,10 @@ public sealed class Crosshair : MonoBehaviour
         dotOutline.rectTransform.Place(Ui.Center, new Vector2(6, 6));
         c.dot = Ui.Image("Dot", dotOutline.transform, white, ImageShape.Circle);
         c.dot.rectTransform.Place(Ui.Center, new Vector2(3, 3));
-        c.hitMarker = Ui.Image("HitMarker", root.transform, white, ImageShape.Icon);
-        c.hitMarker.icon = "close";
-        c.hitMarker.rectTransform.Place(Ui.Center, new Vector2(26, 26));
-        c.hitMarker.gameObject.SetActive(false);
+        c.hitMarkerEdge = Marker("HitMarkerEdge", root.transform, dark, "hit-marker-edge");
+        c.hitMarker = Marker("HitMarker", root.transform, white, "hit-marker");
+        c.killMarkerEdge = Marker("KillMarkerEdge", root.transform, dark, "skull");
+        c.killMarker = Marker("KillMarker", root.transform, Palette.TeamRed, "skull");
 
         // The scope: a dark ring round a clear circle, black beyond it, and a thin reticle across.
         var scope = Ui.Node("ScopeOverlay", root.transform);
@@ -178,6 +195,15 @@ public sealed class Crosshair : MonoBehaviour
         return c;
     }
 
+    private static Image Marker(string name, Transform parent, Color color, string icon)
+    {
+        var m = Ui.Image(name, parent, color, ImageShape.Icon);
+        m.icon = icon;
+        m.rectTransform.Place(Ui.Center, new Vector2(30, 30));
+        m.gameObject.SetActive(false);
+        return m;
+    }
+
     protected override void LateUpdate()
     {
         if (_gun == null && _motor?.gun is { } found)
@@ -193,6 +219,10 @@ public sealed class Crosshair : MonoBehaviour
         var showTicks = live && !scoped && !sprinting;
         if (scopeOverlay != null && scopeOverlay.activeSelf != scoped) scopeOverlay.SetActive(scoped);
 
+        var aimed = live ? _motor!.GetComponent<PlayerController>()?.aimedCharacter : null;
+        overEnemy = aimed != null && !aimed.isDead && aimed.gameObject.activeInHierarchy && !SideNumber.AreFriends(aimed.gameObject, _motor!.gameObject);
+        var tickColor = overEnemy ? Palette.TeamRed : Palette.Text;
+
         // Gap: where the cone's edge lands on screen, in reference pixels.
         var cam = KitCamera.Main();
         var fov = cam?.fieldOfView ?? 60f;
@@ -204,6 +234,7 @@ public sealed class Crosshair : MonoBehaviour
             ticks[i].gameObject.SetActive(showTicks);
             outlines[i].gameObject.SetActive(showTicks);
             if (!showTicks) continue;
+            ticks[i].color = tickColor;
             var horizontal = i % 2 == 0;
             var sign = i < 2 ? 1f : -1f;
             var len = 10f;
@@ -212,13 +243,46 @@ public sealed class Crosshair : MonoBehaviour
             ticks[i].rectTransform.Place(Ui.Center, size, offset, Ui.Center);
             outlines[i].rectTransform.Place(Ui.Center, size + new Vector2(2, 2), offset, Ui.Center);
         }
-        if (dot != null) dot.transform.parent!.gameObject.SetActive(showTicks);
-        if (hitMarker != null)
+        if (dot != null)
         {
-            var age = Time.unscaledTime - _hitTime;
-            var on = age < hitMarkerSeconds && live;
-            if (hitMarker.gameObject.activeSelf != on) hitMarker.gameObject.SetActive(on);
-            if (on) hitMarker.color = (_kill ? Palette.TeamRed : Palette.Text).WithAlpha(1f - age / hitMarkerSeconds * 0.6f);
+            dot.transform.parent!.gameObject.SetActive(showTicks);
+            dot.color = tickColor;
         }
+
+        var now = Time.unscaledTime;
+        var killAge = now - _killTime;
+        var kill = killAge < killMarkerSeconds;
+        var hitAge = kill ? killAge : now - _hitTime;
+        var hitLife = kill ? killMarkerSeconds : hitMarkerSeconds;
+        var hitOn = hitAge < hitLife && _motor != null && _motor.gameObject.activeInHierarchy;
+        if (hitOn)
+        {
+            // Pops in a little large and settles; fades over its last part.
+            var pop = 1f + 0.35f * MathF.Max(0f, 1f - hitAge / 0.08f);
+            var size = (kill ? killMarkerSize : hitMarkerSize) * pop;
+            var fade = Mathf.Clamp01((hitLife - hitAge) / (hitLife * 0.5f));
+            Show(hitMarker, true, new Vector2(size, size), Vector2.Zero, (kill ? Palette.TeamRed : Palette.Text).WithAlpha(fade));
+            Show(hitMarkerEdge, true, new Vector2(size, size) * 1.08f, Vector2.Zero, Palette.Outline.WithAlpha(Palette.Outline.a * fade));
+        }
+        else
+        {
+            Show(hitMarker, false, default, default, default);
+            Show(hitMarkerEdge, false, default, default, default);
+        }
+        // The skull rises a little under the crosshair while the kill shows.
+        var skullOn = kill && _motor != null && _motor.gameObject.activeInHierarchy;
+        var rise = new Vector2(0, 58f + 8f * Mathf.Clamp01(killAge / killMarkerSeconds));
+        var skullFade = Mathf.Clamp01((killMarkerSeconds - killAge) / (killMarkerSeconds * 0.4f));
+        Show(killMarker, skullOn, new Vector2(30, 30), rise, Palette.TeamRed.WithAlpha(skullFade));
+        Show(killMarkerEdge, skullOn, new Vector2(36, 36), rise, Palette.Outline.WithAlpha(Palette.Outline.a * skullFade));
+    }
+
+    private static void Show(Image? img, bool on, Vector2 size, Vector2 offset, Color color)
+    {
+        if (img == null) return;
+        if (img.gameObject.activeSelf != on) img.gameObject.SetActive(on);
+        if (!on) return;
+        img.rectTransform.Place(Ui.Center, size, offset, Ui.Center);
+        img.color = color;
     }
 }

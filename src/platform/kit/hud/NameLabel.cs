@@ -41,6 +41,8 @@ public sealed class NameLabel : MonoBehaviour
         if (_canvas == null)
         {
             _canvas = Ui.Canvas("NameLabels", -10);
+            // Labels are placed on world points in canvas units; the interface scale must not move them.
+            _canvas.GetComponent<Canvas>()!.scalesWithInterface = false;
         }
         return _canvas.transform;
     }

@@ -3,7 +3,8 @@ using Strongpoint.Engine;
 namespace Strongpoint.Kit;
 
 /// <summary>
-/// Types a text into a text widget a few characters at a time. It runs on real time by default, so
+/// Types a text into a text widget a few characters at a time: the widget holds the whole text from the
+/// start and shows more of it each frame. It runs on real time by default, so
 /// it also types over screens that have stopped the game's clock. Stop freezes it where it is;
 /// Finish shows the whole text at once.
 /// </summary>
@@ -38,7 +39,13 @@ public sealed class TypewriterText : MonoBehaviour
         _delay = MathF.Max(0f, delay);
         _shown = 0;
         _typing = true;
-        if (target != null) target.text = "";
+        // The whole text is set at once and shown a character at a time, so it is laid out as it will
+        // finally stand and no word jumps to the next line while it is typed.
+        if (target != null)
+        {
+            target.text = _full;
+            target.visibleCharacters = 0;
+        }
         if (_full.Length == 0) Done();
     }
 
@@ -50,7 +57,11 @@ public sealed class TypewriterText : MonoBehaviour
     {
         if (!_typing && _shown == _full.Length) return;
         _shown = _full.Length;
-        if (target != null) target.text = _full;
+        if (target != null)
+        {
+            target.text = _full;
+            target.visibleCharacters = -1;
+        }
         Done();
     }
 
@@ -73,7 +84,7 @@ public sealed class TypewriterText : MonoBehaviour
             if (tickSource != null && tickClip != null && count / Math.Max(1, charactersPerTick) != _shown / Math.Max(1, charactersPerTick))
                 tickSource.PlayOneShot(tickClip, 0.4f);
             _shown = count;
-            if (target != null) target.text = _full[..count];
+            if (target != null) target.visibleCharacters = count >= _full.Length ? -1 : count;
         }
         if (_shown >= _full.Length) Done();
     }

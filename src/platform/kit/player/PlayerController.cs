@@ -17,6 +17,8 @@ public sealed class PlayerController : MonoBehaviour
     public ControlMode mode = ControlMode.Cover;
     /// <summary>Pitch limits of the view, degrees (negative looks up).</summary>
     public float minPitch = -55f, maxPitch = 60f;
+    /// <summary>Behind cover the view stays within a natural range: up to a rooftop, down to the ground beyond the cover.</summary>
+    public float coverMinPitch = -30f, coverMaxPitch = 22f;
     /// <summary>Behind cover the aim may swing this far either side of the way the cover faces.</summary>
     public float coverYawLimit = 85f;
     /// <summary>Seconds the character stays up after its last shot before ducking again.</summary>
@@ -31,9 +33,16 @@ public sealed class PlayerController : MonoBehaviour
     public bool lookControl { get; private set; }
     /// <summary>The point under the crosshair.</summary>
     public Vector3 aimPoint { get; private set; }
+    /// <summary>The character under the crosshair, if the aim meets one (the crosshair turns red over an enemy).</summary>
+    public CharacterMotor? aimedCharacter { get; private set; }
 
     /// <summary>Scripted input for demos, tutorials and tests: when set it stands in for aim and fire.</summary>
     public bool scriptedAim, scriptedFire;
+    /// <summary>Scripted walking in the arena: right and forward of the view, -1..1 each; null leaves it to the player.</summary>
+    public Vector2? scriptedMove;
+    /// <summary>Scripted running and crouching in the arena, alongside <see cref="scriptedMove"/>.</summary>
+    public bool scriptedSprint;
+    public bool? scriptedCrouch;
 
     /// <summary>Each time a player controller is shown (the deathmatch equips the chosen gun here).</summary>
     [field: ClassWide] public static event Action<PlayerController>? Shown;
@@ -49,6 +58,9 @@ public sealed class PlayerController : MonoBehaviour
     private float _recoilDebt;
     private bool _lockedCursor;
     private int _settleFrames;
+
+    private float LowPitch => mode == ControlMode.Cover ? coverMinPitch : minPitch;
+    private float HighPitch => mode == ControlMode.Cover ? coverMaxPitch : maxPitch;
 
     public WeaponDescription? equipped => _gun is { weapon: not null, isEquipped: true } g ? g.weapon : null;
     public bool isEquipped => _gun?.isEquipped ?? false;
@@ -109,7 +121,7 @@ public sealed class PlayerController : MonoBehaviour
         _lastShot = Time.time;
         var kick = gun.weapon?.recoil ?? 1f;
         if (_input is { zoom: true }) kick *= 0.6f;
-        viewPitch = Mathf.Clamp(viewPitch - kick, minPitch, maxPitch);
+        viewPitch = Mathf.Clamp(viewPitch - kick, LowPitch, HighPitch);
         viewYaw += (Rng.value - 0.5f) * kick * 0.35f;
         _recoilDebt += kick * recoilRecovery;
     }
@@ -127,6 +139,7 @@ public sealed class PlayerController : MonoBehaviour
     {
         if (_motor == null || _gun == null || _input == null) return;
         lookControl = false;
+        if (_motor.isDead || Time.timeScale < 0.01f || !_gun.isEquipped) aimedCharacter = null;
         if (_motor.isDead || Time.timeScale < 0.01f)
         {
             SetCursor(false);
@@ -161,7 +174,7 @@ public sealed class PlayerController : MonoBehaviour
         {
             var back = MathF.Min(_recoilDebt, dt * 14f);
             _recoilDebt -= back;
-            viewPitch = Mathf.Clamp(viewPitch + back, minPitch, maxPitch);
+            viewPitch = Mathf.Clamp(viewPitch + back, LowPitch, HighPitch);
         }
 
         SetCursor(mode == ControlMode.Free || aimHeld);
@@ -170,7 +183,7 @@ public sealed class PlayerController : MonoBehaviour
         var look = _input.ReadLook(pointer);
         lookControl = true;
         viewYaw += look.X;
-        viewPitch = Mathf.Clamp(viewPitch + look.Y, minPitch, maxPitch);
+        viewPitch = Mathf.Clamp(viewPitch + look.Y, LowPitch, HighPitch);
         if (mode == ControlMode.Cover)
         {
             var off = Mathf.Clamp(Mathf.DeltaAngle(_coverYaw, viewYaw), -coverYawLimit, coverYawLimit);
@@ -222,12 +235,13 @@ public sealed class PlayerController : MonoBehaviour
 
     private void FreeMovement(InputBindings b, bool aiming)
     {
-        var x = b.Move("MoveX", "MoveLeft", "MoveRight");
-        var y = b.Move("MoveY", "MoveBack", "MoveForward");
+        var x = scriptedMove?.X ?? b.Move("MoveX", "MoveLeft", "MoveRight");
+        var y = scriptedMove?.Y ?? b.Move("MoveY", "MoveBack", "MoveForward");
         var rot = Rot.Euler(0, viewYaw, 0);
         var dir = Vector3.Transform(Vector3.UnitX, rot) * x + Vector3.Transform(Vector3.UnitZ, rot) * y;
-        if (b.Pressed("Crouch")) _motor!.Crouch(!_motor.crouching);
-        var sprint = b.Held("Sprint") && y > 0.3f && !aiming && _gun!.state != GunState.Reloading;
+        if (scriptedCrouch is bool crouch) { if (crouch != _motor!.crouching) _motor.Crouch(crouch); }
+        else if (b.Pressed("Crouch")) _motor!.Crouch(!_motor.crouching);
+        var sprint = (scriptedSprint || b.Held("Sprint")) && y > 0.3f && !aiming && _gun!.state != GunState.Reloading;
         if (sprint && _motor!.crouching) _motor.Crouch(false);
         _motor!.Move(dir, sprint ? _motor.runSpeed : _motor.walkSpeed);
     }
@@ -243,7 +257,11 @@ public sealed class PlayerController : MonoBehaviour
         var skip = MathF.Max(0f, Vector3.Dot(_motor!.eyePosition - origin, forward) - 0.3f);
         var start = origin + forward * skip;
         if (Runtime.World.Physics.Raycast(new Ray(start, forward), out var hit, aimRange, ignore: gameObject))
+        {
+            aimedCharacter = hit.collider.GetComponentInParent<CharacterMotor>();
             return hit.point;
+        }
+        aimedCharacter = null;
         return start + forward * aimRange;
     }
 }

@@ -22,11 +22,18 @@ public sealed class PlayerInput : MonoBehaviour
     /// <summary>Look rate while zoomed, as a share of the normal rate.</summary>
     public float zoomedShare = 0.35f;
     public InputBindings? bindings;
+    /// <summary>Turn speed of the sticks, set apart from the mouse's; the vertical keeps the mouse's share.</summary>
+    public float stickTurnSpeed = 1.3f;
+    /// <summary>Pointer moved up looks down (and the other way), for players used to flight controls.</summary>
+    public bool invertPointerY;
+    /// <summary>The same for the look stick, chosen apart from the mouse.</summary>
+    public bool invertStickY;
 
     /// <summary>Each time a player input is shown (the rules take the sensitivity and clear the zoom here).</summary>
     [field: ClassWide] public static event Action<PlayerInput>? Shown;
 
-    public InputBindings Bindings => bindings ??= InputBindings.Default;
+    /// <summary>The table set on this input, else the one play reads now (the player's remapping included).</summary>
+    public InputBindings Bindings => bindings ?? InputBindings.Current;
 
     protected override void OnEnable() => Shown?.Invoke(this);
 
@@ -42,13 +49,15 @@ public sealed class PlayerInput : MonoBehaviour
     {
         var b = Bindings;
         var share = zoom ? zoomedShare : 1f;
-        var x = b.Axis("LookX", AxisSource.Stick) * stickDegreesPerSecond * Time.unscaledDeltaTime;
-        var y = b.Axis("LookY", AxisSource.Stick) * stickDegreesPerSecond * 0.75f * Time.unscaledDeltaTime;
+        var verticalShare = horizontalTurnSpeed != 0 ? verticalTurnSpeed / horizontalTurnSpeed : 0.5f;
+        var stick = stickDegreesPerSecond * Time.unscaledDeltaTime * stickTurnSpeed;
+        var x = b.Axis("LookX", AxisSource.Stick) * stick;
+        var y = b.Axis("LookY", AxisSource.Stick) * stick * 0.75f * verticalShare * (invertStickY ? -1f : 1f);
         if (pointer)
         {
-            x += b.Axis("LookX", AxisSource.Pointer) * degreesPerPixel;
-            y += b.Axis("LookY", AxisSource.Pointer) * degreesPerPixel;
+            x += b.Axis("LookX", AxisSource.Pointer) * degreesPerPixel * horizontalTurnSpeed;
+            y += b.Axis("LookY", AxisSource.Pointer) * degreesPerPixel * verticalTurnSpeed * (invertPointerY ? -1f : 1f);
         }
-        return new Vector2(x * horizontalTurnSpeed * share, y * verticalTurnSpeed * share);
+        return new Vector2(x * share, y * share);
     }
 }

@@ -304,7 +304,7 @@ public sealed class Gun : MonoBehaviour
 
         bloom = MathF.Min(bloom + weapon.recoil * 0.25f + weapon.spread * 0.12f, weapon.spread * 1.5f + 2f);
         _animator?.Recoil(Mathf.Clamp(weapon.recoil / 3f, 0.3f, 1.5f));
-        KitEffects.MuzzleFlash(origin, aim, weapon.soundClass);
+        KitEffects.MuzzleFlash(origin, aim, weapon.soundClass, _byPlayer ? 0f : EnemyFlashPixels);
         ShowFlash();
         _audio?.PlayOneShot(SoundBank.Shot(weapon.soundClass), 1f);
         fired?.Invoke(this);
@@ -322,16 +322,27 @@ public sealed class Gun : MonoBehaviour
         return Vector3.Normalize(aim + right * disc.X + up * disc.Y);
     }
 
+    /// <summary>Smallest size on screen of the flash of a gun the player does not hold, in pixels of a 720-high screen.</summary>
+    public const float EnemyFlashPixels = 22f;
+
+    private bool _byPlayer => GetComponent<PlayerController>() != null;
+
+    private void Streak(Vector3 from, Vector3 to)
+    {
+        if (_byPlayer) KitEffects.Tracer(from, to);
+        else KitEffects.EnemyTracer(from, to);
+    }
+
     private void FireRay(Vector3 origin, Vector3 dir, GameObject shooter, bool tracer)
     {
         var w = weapon!;
         var physics = Runtime.World.Physics;
         if (!physics.Raycast(new Ray(origin, dir), out var hit, w.range, ignore: shooter))
         {
-            if (tracer) KitEffects.Tracer(origin, origin + dir * MathF.Min(w.range, 120f));
+            if (tracer) Streak(origin, origin + dir * MathF.Min(w.range, 120f));
             return;
         }
-        if (tracer) KitEffects.Tracer(origin, hit.point);
+        if (tracer) Streak(origin, hit.point);
         var falloff = hit.distance <= w.range * 0.5f ? 1f : Mathf.Lerp(1f, 0.6f, (hit.distance - w.range * 0.5f) / (w.range * 0.5f));
         var damage = w.damage * falloff;
         var info = new ShotHit(this, shooter, hit.collider, hit.point, hit.normal, dir, damage, hit.distance);

@@ -1,0 +1,83 @@
+using System.Globalization;
+using Strongpoint.Kit;
+
+namespace Strongpoint.Game.Campaign.Hud;
+
+/// <summary>
+/// How many of the current cover's group are still standing, beside the timer: a skull and the count,
+/// which pops when it drops. Hidden when no group is up (between levels, after the last kill).
+/// </summary>
+public sealed class EnemiesLeft : MonoBehaviour
+{
+    public const string Suffix = " LEFT";
+
+    public GameObject? panel;
+    public Text? countText;
+    public Image? icon;
+    /// <summary>The timer: the count sits to its right, or at the top centre on a level without one.</summary>
+    public GameObject? timer;
+
+    private int _shown = -1;
+    private float _changedAt = -10f;
+
+    /// <summary>Members of the current group still alive (a member listed twice counts once).</summary>
+    public static int Count(LevelProgress? script)
+    {
+        if (script == null) return 0;
+        var list = script.currentEnemies;
+        var n = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var g = list[i];
+            if (g == null || list.IndexOf(g) < i) continue;
+            if (g.GetComponent<CharacterHealth>() is { health: <= 0f }) continue;
+            n++;
+        }
+        return n;
+    }
+
+    private static readonly Vector2 Size = new(136, 48);
+
+    public static EnemiesLeft Create(Transform parent, GameObject? timer = null)
+    {
+        var panel = Ui.Panel("EnemiesLeft", parent, blocks: false);
+        var view = panel.AddComponent<EnemiesLeft>();
+        view.panel = panel;
+        view.timer = timer;
+        view.Place();
+        view.icon = Ui.Icon("EnemiesLeftIcon", panel.transform, "skull", Palette.TeamRed);
+        view.icon.rectTransform.Place(Ui.Left, new Vector2(26, 26), new Vector2(14, 0));
+        view.countText = Ui.Text("EnemiesLeftText", panel.transform, "", Palette.Body, Palette.Text, TextAnchor.MiddleLeft, FontStyle.Bold, tabular: true, wrap: false);
+        view.countText.rectTransform.Stretch(48, 0, 8, 0);
+        return view;
+    }
+
+    private void Place()
+    {
+        // Level with the timer's middle; beside it when there is one (half the timer, a gap, half this).
+        var x = timer != null && timer.activeSelf ? timer.Rt().sizeDelta.X * 0.5f + Palette.Gap + Size.X * 0.5f : 0f;
+        panel?.Rt().Place(Ui.Top, Size, new Vector2(x, Palette.Margin + 8));
+    }
+
+    protected override void LateUpdate()
+    {
+        Place();
+        var n = Count(LevelProgress.instance);
+        if (n != _shown)
+        {
+            if (_shown >= 0 && n < _shown) _changedAt = Time.unscaledTime;
+            _shown = n;
+            if (countText != null) countText.text = n.ToString(CultureInfo.InvariantCulture) + Suffix;
+        }
+        if (icon != null)
+        {
+            var pop = 1f + 0.4f * Mathf.Clamp01(1f - (Time.unscaledTime - _changedAt) / 0.3f);
+            icon.rectTransform.Place(Ui.Left, new Vector2(26, 26) * pop, new Vector2(14 - 13 * (pop - 1f), 0));
+        }
+        // The panel is this object: show or hide its parts rather than switch itself off.
+        var on = n > 0;
+        if (panel != null && panel.GetComponent<Image>() is { } bg) bg.enabled = on;
+        if (icon != null && icon.gameObject.activeSelf != on) icon.gameObject.SetActive(on);
+        if (countText != null && countText.gameObject.activeSelf != on) countText.gameObject.SetActive(on);
+    }
+}
