@@ -17,6 +17,8 @@ public sealed class SoundCaptions : MonoBehaviour, IPlaySink
 
     private readonly List<(string line, float until)> _lines = new();
     private bool _attached;
+    // The shown text is made again only when a caption comes or goes: this runs every frame.
+    private bool _dirty = true;
 
     public IReadOnlyList<string> lines => _lines.Select(l => l.line).ToList();
 
@@ -47,6 +49,7 @@ public sealed class SoundCaptions : MonoBehaviour, IPlaySink
         _lines.RemoveAll(l => l.line == line);
         _lines.Add((line, until));
         if (_lines.Count > MaxLines) _lines.RemoveAt(0);
+        _dirty = true;
     }
 
     private static bool IsPlayers(AudioSource? emitter) => emitter != null && emitter.GetComponentInParent<PlayerInput>() != null;
@@ -76,8 +79,10 @@ public sealed class SoundCaptions : MonoBehaviour, IPlaySink
     protected override void LateUpdate()
     {
         var now = Time.unscaledTime;
-        _lines.RemoveAll(l => l.until <= now);
-        if (text == null) return;
+        for (var i = _lines.Count - 1; i >= 0; i--)
+            if (_lines[i].until <= now) { _lines.RemoveAt(i); _dirty = true; }
+        if (text == null || !_dirty) return;
+        _dirty = false;
         var shown = string.Join("\n", _lines.Select(l => l.line));
         text.text = shown;
         var back = text.transform.parent?.gameObject;
