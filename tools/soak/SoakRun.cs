@@ -97,7 +97,7 @@ public sealed class SoakRun
                 LogSinks = [new ErrorCounter(this)],
             });
             // From the splash, as a player starts: its consent card answered, the ads manager made there.
-            var host = new HeadlessHost(_world) { FrameDelta = FrameStep };
+            var host = new HeadlessHost(_world, record: false) { FrameDelta = FrameStep };
             host.RunUntil(() =>
             {
                 if (host.CanClick("RelevantAdsButton")) host.Click("RelevantAdsButton");
