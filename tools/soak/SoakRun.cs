@@ -13,7 +13,11 @@ using Strongpoint.Kit;
 namespace Strongpoint.Tools.Soak;
 
 /// <summary>One simulated minute of the soak: what it cost and what the process held at its end.</summary>
-public readonly record struct SoakMinute(int Minute, string Phase, double FrameMicros, long ResidentBytes, long ManagedBytes, int Objects, int AdRecords);
+public readonly record struct SoakMinute(int Minute, string Phase, double FrameMicros, long ResidentBytes, long ManagedBytes, int Objects, int AdRecords)
+{
+    /// <summary>What the collector holds from the system (its heaps and their free space), to tell a managed leak from a native one.</summary>
+    public long CommittedBytes { get; init; }
+}
 
 public sealed class SoakOptions
 {
@@ -93,7 +97,7 @@ public sealed class SoakRun
                 LogSinks = [new ErrorCounter(this)],
             });
             // From the splash, as a player starts: its consent card answered, the ads manager made there.
-            var host = new HeadlessHost(_world) { FrameDelta = FrameStep };
+            var host = new HeadlessHost(_world, record: false) { FrameDelta = FrameStep };
             host.RunUntil(() =>
             {
                 if (host.CanClick("RelevantAdsButton")) host.Click("RelevantAdsButton");
@@ -201,7 +205,7 @@ public sealed class SoakRun
         using var self = Process.GetCurrentProcess();
         var ads = AdServing.IsStarted ? AdServing.Current.Shown.Count + AdServing.Current.Loads.Count : 0;
         var m = new SoakMinute((int)(_frames / FramesPerMinute), _phase, _ticksThisMinute / Math.Max(1, _framesThisMinute),
-            self.WorkingSet64, GC.GetTotalMemory(false), _world.Objects.Count, ads);
+            self.WorkingSet64, GC.GetTotalMemory(false), _world.Objects.Count, ads) { CommittedBytes = GC.GetGCMemoryInfo().TotalCommittedBytes };
         _minutes.Add(m);
         _ticksThisMinute = 0;
         _framesThisMinute = 0;

@@ -400,6 +400,7 @@ public sealed partial class World
         if (_dueScratch.Count == 0) return;
         _destroyQueue.RemoveRange(keep, _destroyQueue.Count - keep);
         var due = _dueScratch.ToArray();
+        _dueScratch.Clear(); // nothing destroyed stays reachable from here until the next destruction
         foreach (var obj in due) DestroyNow(obj);
     }
 

@@ -124,6 +124,18 @@ public sealed class UiSystem
             Walk(c.gameObject, c, takesInput: !_modalShown || c.modal);
             FitIfChanged(c, from);
         }
+        if (_fitted.Count > _world.Canvases.Count) ForgetDestroyedCanvases();
+    }
+
+    private readonly List<Canvas> _gone = new();
+
+    /// <summary>A canvas destroyed with its scene is no longer remembered as fitted (it would keep its whole interface alive).</summary>
+    private void ForgetDestroyedCanvases()
+    {
+        foreach (var c in _fitted.Keys)
+            if (c.destroyed) _gone.Add(c);
+        foreach (var c in _gone) _fitted.Remove(c);
+        _gone.Clear();
     }
 
     private readonly List<Canvas> _canvases = new();
