@@ -52,8 +52,19 @@ public sealed unsafe class AudioOutput : IDisposable
         }
     }
 
+    /// <summary>
+    /// A device that takes sound this many times faster than it could play it is not playing it (a
+    /// "null" output that throws samples away); its thread would spin a processor core for nothing.
+    /// </summary>
+    public const double FastestPlausibleRate = 2.5;
+    private const double RateWindowSeconds = 1.5;
+
+    private long _blocksFed;
+    private double _firstPumpAt = double.NaN;
+    private bool _rateChecked;
+
     /// <summary>Tops up whatever the device has played since the last frame.</summary>
-    public void Pump(World world, Vector3 listener)
+    public void Pump(World world, Vector3 listener, double realSeconds)
     {
         if (!_ready || _failed) return;
         try
@@ -63,7 +74,9 @@ public sealed unsafe class AudioOutput : IDisposable
             {
                 world.Audio.Mix(_buffer, SampleRate, listener);
                 fixed (float* p = _buffer) RL.UpdateAudioStream(_stream, p, Block);
+                _blocksFed++;
             }
+            if (!_rateChecked) CheckRate(world, realSeconds);
         }
         catch (Exception e)
         {
@@ -72,6 +85,23 @@ public sealed unsafe class AudioOutput : IDisposable
             world.Log.Write(LogLevel.Error, "Sound output stopped: " + e.Message);
         }
     }
+
+    private void CheckRate(World world, double realSeconds)
+    {
+        if (double.IsNaN(_firstPumpAt)) { _firstPumpAt = realSeconds; _blocksFed = 0; return; }
+        var elapsed = realSeconds - _firstPumpAt;
+        if (elapsed < RateWindowSeconds) return;
+        _rateChecked = true;
+        var rate = _blocksFed * (double)Block / SampleRate / elapsed;
+        if (!IsTooFastToBeHeard(rate)) return;
+        world.Log.Write(LogLevel.Warning, string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"The sound device takes sound {rate:0.0} times faster than it plays (a null output); the game runs silent."));
+        Dispose();
+        _failed = true;
+    }
+
+    /// <summary>Whether a device that took this many seconds of sound per second of real time is one to close.</summary>
+    public static bool IsTooFastToBeHeard(double secondsPerSecond) => secondsPerSecond > FastestPlausibleRate;
 
     public void Dispose()
     {

@@ -20,6 +20,12 @@ public sealed class LaunchOptions
     public bool VSync { get; set; }
     public bool Fullscreen { get; set; }
     public bool Verbose { get; set; }
+    /// <summary>Where to write one line per frame (frame time, bytes allocated) and the peak memory, for the bench.</summary>
+    public string? FrameLogPath { get; set; }
+    /// <summary>Where to write the world pass's last frame (uniforms, draws, vertices), for the bench's raw replay.</summary>
+    public string? RenderDumpPath { get; set; }
+    /// <summary>Scenes to go through one after another, each for an equal share of --after (the bench's memory run).</summary>
+    public List<string> Tour { get; } = new();
     /// <summary>Keys stand in for a gamepad, for trying the pad's prompts and menus on a machine without one.</summary>
     public bool VirtualPad { get; set; }
 }
@@ -44,6 +50,9 @@ public static class CommandLine
           --virtual-pad           keys act as a gamepad: IJKL right stick, TFGH left stick,
                                   U/O triggers, Y/P bumpers, 1-4 A B X Y, 5 View, 6 Menu
           --headless-probe        boot without a window, run one splash frame, print its time
+          --frame-log FILE        write each frame's time and allocation, then the peak memory, to FILE
+          --render-dump FILE      write the last frame's world draws to FILE (with --after)
+          --tour A,B,...          load these scenes in turn, sharing --after between them
           --help                  show this text
         """;
 
@@ -131,6 +140,18 @@ public static class CommandLine
                     break;
                 case "--headless-probe":
                     o.HeadlessProbe = true;
+                    break;
+                case "--frame-log":
+                    if (Value() is not { Length: > 0 } log) return Fail(out error, "--frame-log needs a file name.");
+                    o.FrameLogPath = log;
+                    break;
+                case "--tour":
+                    if (Value() is not { Length: > 0 } tour) return Fail(out error, "--tour needs scene names separated by commas.");
+                    o.Tour.AddRange(tour.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+                    break;
+                case "--render-dump":
+                    if (Value() is not { Length: > 0 } dump) return Fail(out error, "--render-dump needs a file name.");
+                    o.RenderDumpPath = dump;
                     break;
                 default:
                     return Fail(out error, $"Unknown option '{args[i]}'. Try --help.");

@@ -27,6 +27,12 @@ public static class DesktopApp
             return ExitOk;
         }
 
+        foreach (var toured in options.Tour)
+            if (!Strongpoint.Game.Scenes.BuildList.Scenes.Any(s => s.name == toured))
+            {
+                Console.Error.WriteLine($"strongpoint: --tour: there is no scene named '{toured}'.");
+                return ExitUsage;
+            }
         if (options.Scene != null && !Strongpoint.Game.Scenes.BuildList.Scenes.Any(s => s.name == options.Scene))
         {
             Console.Error.WriteLine($"strongpoint: there is no scene named '{options.Scene}'. Scenes: {string.Join(", ", Strongpoint.Game.Scenes.BuildList.Scenes.Select(s => s.name))}.");

@@ -135,8 +135,15 @@ public sealed class GameWindow : IDisposable
         var last = clock.Elapsed.TotalSeconds;
         var screenshotAt = _options.ScreenshotPath != null ? _options.After ?? 3.0 : _options.After;
         var stats = new FrameStats();
+        var frameLog = _options.FrameLogPath != null ? new FrameLog() : null;
+        var toured = 0;
         while (true)
         {
+            if (_options.Tour.Count > 0 && screenshotAt is double tourEnd && toured < _options.Tour.Count
+                && clock.Elapsed.TotalSeconds >= tourEnd * toured / _options.Tour.Count)
+                // Through the asynchronous load a loading screen uses, so the tour shows what a player's load costs.
+                SceneManager.LoadSceneAsync(_options.Tour[toured++]);
+            frameLog?.FrameStart(clock.Elapsed.TotalMilliseconds, world.ActiveScene.name);
             if (RL.WindowShouldClose())
             {
                 world.Log.Write(LogLevel.Info, "Window closed.");
@@ -158,12 +165,15 @@ public sealed class GameWindow : IDisposable
             ApplyDisplay(world);
             _input.ApplyCursor(world.Input.CursorLocked);
             _input.ApplyPointerShape(world);
-            _audio.Pump(world, FrameRenderer.ListenerPosition());
+            _audio.Pump(world, FrameRenderer.ListenerPosition(), now);
 
+            if (_options.RenderDumpPath is { } dumpPath && screenshotAt is double end && now >= end) _renderer!.DumpNextFrameTo = dumpPath;
             RL.BeginDrawing();
             _renderer!.Render(world, RL.GetScreenWidth(), RL.GetScreenHeight(), dt, now);
             var t2 = clock.Elapsed.TotalMilliseconds;
             stats.Add(t1 - t0, t2 - t1);
+            // Once the first picture is up, the game's code compiles in the background for the scenes to come.
+            if (stats.Frames == 1) Precompile.Start(typeof(World).Assembly, typeof(GameBoot).Assembly, typeof(GameWindow).Assembly);
 
             var done = false;
             if (screenshotAt is double at && now >= at)
@@ -178,6 +188,11 @@ public sealed class GameWindow : IDisposable
             if (stats.Frames % 600 == 0) world.Log.Write(LogLevel.Debug, stats.Summary());
         }
         world.Log.Write(LogLevel.Info, stats.Summary());
+        if (frameLog != null && _options.FrameLogPath is { } logPath)
+        {
+            frameLog.FrameStart(clock.Elapsed.TotalMilliseconds, world.ActiveScene.name);
+            frameLog.Write(logPath);
+        }
         return DesktopApp.ExitOk;
     }
 

@@ -42,6 +42,9 @@ public static class GameBoot
             ContentRoot = config.ContentRoot,
             Recorders = config.Recorders,
         });
+        // Sounds are made on a worker thread while the first scene runs, so no fight or level build waits on one.
+        Strongpoint.Kit.SoundBank.WarmAll();
+        Task.Run(Strongpoint.Game.Scenes.Levels.LevelSounds.WarmAll);
         GameWiring.SetUp(world);
         // Broken designer data stops the game here, with the file, entry and rule, instead of mid-level.
         GameContent.RefuseBroken();

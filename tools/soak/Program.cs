@@ -52,5 +52,5 @@ public static class Program
     }
 
     private static string Line(SoakMinute m) => string.Create(CultureInfo.InvariantCulture,
-        $"minute {m.Minute,3} {m.Phase,-20} frame {m.FrameMicros,7:0} us  resident {m.ResidentBytes / 1048576.0,6:0} MB  managed {m.ManagedBytes / 1048576.0,6:0} MB  objects {m.Objects,6}  ad records {m.AdRecords}");
+        $"minute {m.Minute,3} {m.Phase,-20} frame {m.FrameMicros,7:0} us  resident {m.ResidentBytes / 1048576.0,6:0} MB  managed {m.ManagedBytes / 1048576.0,6:0} MB  committed {m.CommittedBytes / 1048576.0,6:0} MB  objects {m.Objects,6}  ad records {m.AdRecords}");
 }

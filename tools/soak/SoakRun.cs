@@ -13,7 +13,11 @@ using Strongpoint.Kit;
 namespace Strongpoint.Tools.Soak;
 
 /// <summary>One simulated minute of the soak: what it cost and what the process held at its end.</summary>
-public readonly record struct SoakMinute(int Minute, string Phase, double FrameMicros, long ResidentBytes, long ManagedBytes, int Objects, int AdRecords);
+public readonly record struct SoakMinute(int Minute, string Phase, double FrameMicros, long ResidentBytes, long ManagedBytes, int Objects, int AdRecords)
+{
+    /// <summary>What the collector holds from the system (its heaps and their free space), to tell a managed leak from a native one.</summary>
+    public long CommittedBytes { get; init; }
+}
 
 public sealed class SoakOptions
 {
@@ -93,7 +97,7 @@ public sealed class SoakRun
                 LogSinks = [new ErrorCounter(this)],
             });
             // From the splash, as a player starts: its consent card answered, the ads manager made there.
-            var host = new HeadlessHost(_world) { FrameDelta = FrameStep };
+            var host = new HeadlessHost(_world, record: false) { FrameDelta = FrameStep };
             host.RunUntil(() =>
             {
                 if (host.CanClick("RelevantAdsButton")) host.Click("RelevantAdsButton");
@@ -101,6 +105,20 @@ public sealed class SoakRun
             }, 60 * 60);
             var total = (long)(_o.Minutes * FramesPerMinute);
             var levels = AllLevels().ToList();
+            // A short tour first: every level, the arena and the hub once, so what the game keeps for
+            // the rest of the run (parsed content, palettes' materials, compiled code) is in before the
+            // tenth minute that the end is compared with.
+            _phase = "tour";
+            foreach (var (story, level) in levels)
+            {
+                PlayerPrefsManager.SetSMap(story);
+                if (story == 1) PlayerPrefsManager.SetCurrentLevelOfStoryOne(level);
+                else PlayerPrefsManager.SetCurrentLevelOfStoryTwo(level);
+                Load(story == 1 ? BuildList.StoryOne : BuildList.StoryTwo);
+                Step(3 * 60, total, minuteDone);
+            }
+            Load(_o.Arena);
+            Step(3 * 60, total, minuteDone);
             var next = 0;
             while (_frames < total)
             {
@@ -187,7 +205,7 @@ public sealed class SoakRun
         using var self = Process.GetCurrentProcess();
         var ads = AdServing.IsStarted ? AdServing.Current.Shown.Count + AdServing.Current.Loads.Count : 0;
         var m = new SoakMinute((int)(_frames / FramesPerMinute), _phase, _ticksThisMinute / Math.Max(1, _framesThisMinute),
-            self.WorkingSet64, GC.GetTotalMemory(false), _world.Objects.Count, ads);
+            self.WorkingSet64, GC.GetTotalMemory(false), _world.Objects.Count, ads) { CommittedBytes = GC.GetGCMemoryInfo().TotalCommittedBytes };
         _minutes.Add(m);
         _ticksThisMinute = 0;
         _framesThisMinute = 0;

@@ -34,6 +34,9 @@ internal sealed class FrameRenderer : IDisposable
 
     public int WorldDrawCalls => _world.DrawCalls;
 
+    /// <summary>Records the next frame's world draws and writes them to the path once drawn.</summary>
+    public string? DumpNextFrameTo { get; set; }
+
     /// <summary>The listener for positional sound: the main camera, or the origin without one.</summary>
     public static Vector3 ListenerPosition() => Camera.main?.transform.position ?? Vector3.Zero;
 
@@ -60,7 +63,15 @@ internal sealed class FrameRenderer : IDisposable
             }
             RL.ClearBackground(Gpu.ToRaylib(settings.fogColor with { a = 1f }));
             var view = _world.MakeView(cam, width, height, quality, settings.shake);
+            var dumpTo = DumpNextFrameTo;
+            if (dumpTo != null) _world.Capture = new FrameDump();
             _world.Render(world, view, quality);
+            if (dumpTo != null && _world.Capture is { } dump)
+            {
+                _world.Capture = null;
+                DumpNextFrameTo = null;
+                dump.Write(dumpTo, width, height, Gpu.ToVector(settings.fogColor with { a = 1f }));
+            }
             if (offscreen) _post.End(settings.colorGrade, smooth);
         }
         else
@@ -72,6 +83,12 @@ internal sealed class FrameRenderer : IDisposable
         // The shake decays in real time, so a paused game does not keep trembling.
         settings.shake = MathF.Max(0f, settings.shake - realDelta * 1.6f);
 
+        // While a loading screen is up, the next scene's meshes go to the graphics card a few at a time.
+        if (settings.pendingUploads.Count > 0)
+        {
+            Gpu.Flush();
+            _world.Meshes.Preload(settings.pendingUploads, budgetMs: 3.0);
+        }
         _ui.Render(world, realSeconds);
         Gpu.Flush();
         // After the picture is on its way, build one more glyph atlas the interface will want soon.

@@ -20,9 +20,6 @@ internal sealed unsafe class MeshCache : IDisposable
         public int capacity;
         public int version = int.MinValue;
         public int lastUsed;
-        public int sphereVersion = int.MinValue;
-        public Vector3 center;
-        public float radius;
     }
 
     private readonly Dictionary<EMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -31,36 +28,6 @@ internal sealed unsafe class MeshCache : IDisposable
 
     public int Uploads { get; private set; }
     public int Count => _entries.Count;
-
-    /// <summary>
-    /// The mesh's bounding sphere in its own space, for culling. Worked out from the vertices, since a
-    /// mesh whose author forgot MarkChanged still has empty bounds.
-    /// </summary>
-    public (Vector3 center, float radius) Sphere(EMesh mesh)
-    {
-        if (!_entries.TryGetValue(mesh, out var e))
-        {
-            e = new Entry();
-            _entries[mesh] = e;
-        }
-        e.lastUsed = _frame;
-        if (e.sphereVersion != mesh.version)
-        {
-            e.sphereVersion = mesh.version;
-            var v = mesh.vertices;
-            if (v.Length == 0) { e.center = Vector3.Zero; e.radius = 0; }
-            else
-            {
-                Vector3 min = v[0], max = v[0];
-                foreach (var p in v) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
-                e.center = (min + max) * 0.5f;
-                var r2 = 0f;
-                foreach (var p in v) r2 = MathF.Max(r2, Vector3.DistanceSquared(p, e.center));
-                e.radius = MathF.Sqrt(r2);
-            }
-        }
-        return (e.center, e.radius);
-    }
 
     /// <summary>Binds the mesh's vertex array and returns how many vertices to draw (0: nothing).</summary>
     public int Bind(EMesh mesh)
@@ -77,21 +44,49 @@ internal sealed unsafe class MeshCache : IDisposable
         return e.vertexCount;
     }
 
-    private void Upload(EMesh mesh, Entry e)
+    /// <summary>
+    /// Sends meshes a scene will show before it shows them, oldest first, until a budget of real time is
+    /// spent; what is left waits for the next frame. Returns how many were sent.
+    /// </summary>
+    public int Preload(List<EMesh> pending, double budgetMs)
     {
-        e.version = mesh.version;
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var done = 0;
+        while (done < pending.Count && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < budgetMs)
+        {
+            var mesh = pending[done++];
+            if (!_entries.TryGetValue(mesh, out var e))
+            {
+                e = new Entry();
+                _entries[mesh] = e;
+            }
+            e.lastUsed = _frame;
+            if (e.version != mesh.version || e.vao == 0) Upload(mesh, e);
+        }
+        pending.RemoveRange(0, done);
+        if (done > 0) Rlgl.DisableVertexArray();
+        return done;
+    }
+
+    /// <summary>The mesh's vertex run as it goes to the GPU (position, normal, smoothed normal, colour), for a dump of the frame.</summary>
+    public static float[] Expanded(EMesh mesh)
+    {
+        var data = Array.Empty<float>();
+        var count = Expand(mesh, ref data);
+        return data.AsSpan(0, count * Stride).ToArray();
+    }
+
+    private static int Expand(EMesh mesh, ref float[] data)
+    {
         var tris = mesh.triangles;
         var verts = mesh.vertices;
         var count = 0;
         for (var i = 0; i + 2 < tris.Length; i += 3)
             if ((uint)tris[i] < (uint)verts.Length && (uint)tris[i + 1] < (uint)verts.Length && (uint)tris[i + 2] < (uint)verts.Length) count += 3;
-        e.vertexCount = count;
-        if (count == 0) return;
-        Uploads++;
+        if (count == 0) return 0;
 
         var needed = count * Stride;
-        if (_scratch.Length < needed) _scratch = new float[Math.Max(needed, _scratch.Length * 2)];
-        var data = _scratch;
+        if (data.Length < needed) data = new float[Math.Max(needed, data.Length * 2)];
         var normals = mesh.normals.Length == verts.Length ? mesh.normals : null;
         var colors = mesh.colors.Length == verts.Length ? mesh.colors : null;
         var smooth = SmoothNormals(mesh, normals);
@@ -115,6 +110,18 @@ internal sealed unsafe class MeshCache : IDisposable
                 data[o++] = col.r; data[o++] = col.g; data[o++] = col.b; data[o++] = col.a;
             }
         }
+        return count;
+    }
+
+    private void Upload(EMesh mesh, Entry e)
+    {
+        e.version = mesh.version;
+        var count = Expand(mesh, ref _scratch);
+        e.vertexCount = count;
+        if (count == 0) return;
+        Uploads++;
+        var data = _scratch;
+        var needed = count * Stride;
 
         var bytes = needed * sizeof(float);
         fixed (float* ptr = data)

@@ -6,6 +6,10 @@ internal static class Shaders
     /// <summary>
     /// World meshes. One program serves three passes: lit (flat colour, sun, ambient fill, fog),
     /// unlit (emissive) and the outline hull, which pushes vertices out along smoothed normals.
+    /// The meshes are flat-shaded, so light is worked out per vertex: it is the same across a face.
+    /// Fog stays per pixel from the interpolated offset to the camera (exact, and only a length),
+    /// because the ground is a few very large faces. Uniforms come in two arrays, one uploaded per
+    /// pass and one per draw, so a draw costs a single upload.
     /// Attribute names match raylib's fixed locations; vertexTangent carries the smoothed normal.
     /// </summary>
     public const string WorldVertex = """
@@ -14,51 +18,16 @@ internal static class Shaders
         in vec3 vertexNormal;
         in vec4 vertexColor;
         in vec4 vertexTangent;
-        uniform mat4 uModel;
-        uniform mat4 uNormalMatrix;
-        uniform mat4 uViewProj;
-        uniform vec3 uCamPos;
-        uniform float uOutline;   // world units of push per unit of distance; 0 outside the outline pass
-        uniform float uOverlay;   // 1 squeezes depth to the front so overlay meshes draw over the world
-        out vec3 vWorld;
-        out vec3 vNormal;
+        // Per pass: 0-3 view-projection rows, 4 camera position, 5 direction to the sun, 6 sun colour,
+        // 7 ambient from above, 8 ambient from below, 9 fog colour, 10 fog start, 1/(end-start), on.
+        uniform vec4 uFrame[11];
+        // Per draw: 0-3 model rows, 4-6 normal-matrix rows, 7 tint,
+        // 8 mode (0 lit, 1 unlit, 2 outline hull), outline push, overlay flag.
+        uniform vec4 uDraw[9];
+        out vec3 vToCam;
         out vec4 vColor;
-        void main()
-        {
-            vec4 world = uModel * vec4(vertexPosition, 1.0);
-            vec3 n = normalize((uNormalMatrix * vec4(vertexNormal, 0.0)).xyz);
-            if (uOutline > 0.0)
-            {
-                vec3 sn = (uNormalMatrix * vec4(vertexTangent.xyz, 0.0)).xyz;
-                float len = length(sn);
-                sn = len > 1e-5 ? sn / len : n;
-                world.xyz += sn * uOutline * length(uCamPos - world.xyz);
-            }
-            vWorld = world.xyz;
-            vNormal = n;
-            vColor = vertexColor;
-            vec4 clip = uViewProj * world;
-            if (uOverlay > 0.5) clip.z = -clip.w + (clip.z + clip.w) * 0.001;
-            gl_Position = clip;
-        }
-        """;
-
-    public const string WorldFragment = """
-        #version 330
-        in vec3 vWorld;
-        in vec3 vNormal;
-        in vec4 vColor;
-        uniform vec4 uTint;
-        uniform int uMode;          // 0 lit, 1 unlit, 2 outline hull
-        uniform vec3 uCamPos;
-        uniform vec3 uToSun;
-        uniform vec3 uSunColor;
-        uniform vec3 uAmbientSky;
-        uniform vec3 uAmbientGround;
-        uniform vec3 uFogColor;
-        uniform vec2 uFogRange;     // start, end (world units)
-        uniform float uFogOn;
-        out vec4 finalColor;
+        out float vFacing;
+        out float vFogK;
 
         vec3 shoulder(vec3 c)
         {
@@ -69,43 +38,81 @@ internal static class Shaders
 
         void main()
         {
-            vec3 toCam = uCamPos - vWorld;
-            float dist = length(toCam);
-            vec3 n = normalize(vNormal);
-            vec4 base = vColor * uTint;
-            vec3 col;
-            if (uMode == 2)
+            mat4 model = mat4(uDraw[0], uDraw[1], uDraw[2], uDraw[3]);
+            mat3 normalMatrix = mat3(uDraw[4].xyz, uDraw[5].xyz, uDraw[6].xyz);
+            vec4 tint = uDraw[7];
+            int mode = int(uDraw[8].x + 0.5);
+            float push = uDraw[8].y;
+            vec3 camPos = uFrame[4].xyz;
+
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(normalMatrix * vertexNormal);
+            if (push > 0.0)
+            {
+                // The hull keeps a constant width on screen: its push grows with distance.
+                vec3 sn = normalMatrix * vertexTangent.xyz;
+                float len = length(sn);
+                sn = len > 1e-5 ? sn / len : n;
+                world.xyz += sn * push * length(camPos - world.xyz);
+            }
+            vec3 toCam = camPos - world.xyz;
+            vec4 base = vertexColor * tint;
+            vec3 col = base.rgb;
+            vFacing = -1.0;
+            if (mode == 2)
             {
                 // Only the hull's far side shows, as a rim around the silhouette.
-                if (dot(n, toCam) > 0.0) discard;
+                vFacing = dot(n, toCam);
                 // The rim is the outline's own colour, not the mesh's: a white outline on an olive vest reads white.
-                col = uTint.rgb;
+                col = tint.rgb;
             }
-            else if (uMode == 1)
-            {
-                col = base.rgb;
-            }
-            else
+            else if (mode == 0)
             {
                 // Flat faces: a face is seen from its front exactly when the camera is on its normal's
                 // side, so turning the normal towards the camera makes every mesh two-sided and
                 // independent of triangle winding.
                 if (dot(n, toCam) < 0.0) n = -n;
-                float ndl = max(dot(n, uToSun), 0.0);
-                vec3 ambient = mix(uAmbientGround, uAmbientSky, n.y * 0.5 + 0.5);
+                vec3 toSun = uFrame[5].xyz;
+                float ndl = max(dot(n, toSun), 0.0);
+                vec3 ambient = mix(uFrame[8].xyz, uFrame[7].xyz, n.y * 0.5 + 0.5);
                 // A touch of back light keeps faces turned from the sun from going flat.
-                float back = max(dot(n, -uToSun), 0.0) * 0.12;
+                float back = max(dot(n, -toSun), 0.0) * 0.12;
                 // Balanced so a sunlit face shows about its authored colour and a shaded one about a third of it.
-                col = shoulder(base.rgb * (ambient * (1.0 + back) + uSunColor * (ndl * 0.75)));
+                col = shoulder(base.rgb * (ambient * (1.0 + back) + uFrame[6].xyz * (ndl * 0.75)));
             }
-            float f = uFogOn * clamp((dist - uFogRange.x) / max(uFogRange.y - uFogRange.x, 1e-3), 0.0, 1.0);
-            f = f * f * (3.0 - 2.0 * f);
-            if (uMode == 1) f *= 0.6;
-            finalColor = vec4(mix(col, uFogColor, f), base.a);
+            vToCam = toCam;
+            vColor = vec4(col, base.a);
+            vFogK = uFrame[10].z * (mode == 1 ? 0.6 : 1.0);
+            mat4 viewProj = mat4(uFrame[0], uFrame[1], uFrame[2], uFrame[3]);
+            vec4 clip = viewProj * world;
+            if (uDraw[8].z > 0.5) clip.z = -clip.w + (clip.z + clip.w) * 0.001;
+            gl_Position = clip;
         }
         """;
 
-    /// <summary>Sky behind the world: zenith colour to horizon colour by the view ray's height, a soft sun glow, haze below.</summary>
+    public const string WorldFragment = """
+        #version 330
+        in vec3 vToCam;
+        in vec4 vColor;
+        in float vFacing;
+        in float vFogK;
+        uniform vec4 uFrame[11];
+        out vec4 finalColor;
+
+        void main()
+        {
+            if (vFacing > 0.0) discard;
+            float f = clamp((length(vToCam) - uFrame[10].x) * uFrame[10].y, 0.0, 1.0);
+            f = f * f * (3.0 - 2.0 * f) * vFogK;
+            finalColor = vec4(mix(vColor.rgb, uFrame[9].xyz, f), vColor.a);
+        }
+        """;
+
+    /// <summary>
+    /// Sky: zenith colour to horizon colour by the view ray's height, a soft sun glow, haze below.
+    /// Drawn after the opaque world at the far plane, so the depth test leaves only the pixels the
+    /// world did not cover to shade.
+    /// </summary>
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -113,7 +120,7 @@ internal static class Shaders
         void main()
         {
             vNdc = vertexPosition.xy;
-            gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
 

@@ -44,6 +44,8 @@ internal sealed class UiRenderer : IDisposable
     private HashSet<GameObject> _shownBefore = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<GameObject, Appear> _appear = new(ReferenceEqualityComparer.Instance);
 
+    private readonly PanelShadows _panelShadows = new();
+    private readonly List<GameObject> _gone = new();
     private float _scale = 1f;
     private Vector2 _canvasPixels;
     private double _now;
@@ -73,8 +75,11 @@ internal sealed class UiRenderer : IDisposable
         _canvasPixels = new Vector2(canvas.width * _scale, canvas.height * _scale);
         var firstFrame = _shownBefore.Count == 0;
 
-        foreach (var go in world.Ui.DrawOrder)
+        // By index: a foreach over the list's interface would box its enumerator every frame.
+        var order = world.Ui.DrawOrder;
+        for (var oi = 0; oi < order.Count; oi++)
         {
+            var go = order[oi];
             _shown.Add(go);
             var rt = go.GetComponent<RectTransform>();
             if (rt == null) continue;
@@ -101,7 +106,11 @@ internal sealed class UiRenderer : IDisposable
         foreach (var dd in _openLists) DrawOptionList(dd, world);
         if (world.Prefs.SaveProblem is { } problem) DrawNotice(problem);
 
-        foreach (var gone in _appear.Keys.Where(k => !_shown.Contains(k)).ToList()) _appear.Remove(gone);
+        // Into a kept list: this runs every frame.
+        _gone.Clear();
+        foreach (var k in _appear.Keys)
+            if (!_shown.Contains(k)) _gone.Add(k);
+        foreach (var gone in _gone) _appear.Remove(gone);
         _fonts.EndFrame();
     }
 
@@ -274,7 +283,13 @@ internal sealed class UiRenderer : IDisposable
 
         if (img.shape == ImageShape.Icon)
         {
-            if (filled && amount < 1f && img.fillMethod != FillMethod.Radial360) { ClipFill(px, img, () => _icons.Draw(img.icon, px, fill)); return; }
+            if (filled && amount < 1f && img.fillMethod != FillMethod.Radial360)
+            {
+                BeginClipFill(px, img);
+                _icons.Draw(img.icon, px, fill);
+                EndClipFill();
+                return;
+            }
             _icons.Draw(img.icon, px, fill);
             return;
         }
@@ -307,7 +322,9 @@ internal sealed class UiRenderer : IDisposable
                         return;
                     }
                 default:
-                    ClipFill(px, img, () => _shapes.Draw(px, kind, fill, radius, ringBorder, Gpu.ToRaylib(borderColor), ring));
+                    BeginClipFill(px, img);
+                    _shapes.Draw(px, kind, fill, radius, ringBorder, Gpu.ToRaylib(borderColor), ring);
+                    EndClipFill();
                     return;
             }
         }
@@ -329,14 +346,13 @@ internal sealed class UiRenderer : IDisposable
     private void DrawPanelShadow(Rectangle px, float radius, float alpha)
     {
         var lift = MathF.Round(6 * _scale);
-        var feather = 14 * _scale;
-        // The shadow's box is grown by half the feather; the caster sits 'lift' above its centre.
-        var r = new Rectangle(px.X - feather * 0.5f, px.Y + lift - feather * 0.5f, px.Width + feather, px.Height + feather);
-        _shapes.Draw(r, ShapeKind.Box, Gpu.ToRaylib(new EColor(0, 0, 0, 0.45f * alpha)), radius + feather * 0.5f, soft: feather, hole: new Vector3(0, -lift, radius));
+        var feather = MathF.Round(14 * _scale);
+        _panelShadows.Draw(px, radius, feather, lift, Gpu.ToRaylib(new EColor(0, 0, 0, 0.45f * alpha)));
     }
 
     /// <summary>Shows only the filled part of a shape (left part for horizontal, bottom part for vertical).</summary>
-    private void ClipFill(Rectangle px, EImage img, Action draw)
+    // Begin and end rather than a callback: a lambda here made every image drawn allocate its captures.
+    private static void BeginClipFill(Rectangle px, EImage img)
     {
         Gpu.Flush();
         if (img.fillMethod == FillMethod.Horizontal)
@@ -346,7 +362,10 @@ internal sealed class UiRenderer : IDisposable
             var h = (int)MathF.Round(px.Height * img.fillAmount);
             RL.BeginScissorMode((int)px.X, (int)(px.Y + px.Height - h), (int)px.Width, h);
         }
-        draw();
+    }
+
+    private static void EndClipFill()
+    {
         Gpu.Flush();
         RL.EndScissorMode();
     }
@@ -545,5 +564,9 @@ internal sealed class UiRenderer : IDisposable
         return new Rectangle(x0, y0, x1 - x0, y1 - y0);
     }
 
-    public void Dispose() => _runs.Dispose();
+    public void Dispose()
+    {
+        _panelShadows.Dispose();
+        _runs.Dispose();
+    }
 }

@@ -44,14 +44,25 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly Texture2D _glow, _flash, _blob;
     private uint _skyVao, _skyVbo;
 
-    private readonly List<DrawItem> _opaque = new(), _transparent = new(), _additive = new(), _overlay = new(), _outlined = new();
-    private readonly List<CapsuleCollider> _capsules = new();
+    private readonly RenderList _list = new();
     private readonly Random _shakeNoise = new(7);
+    private int _frameLoc = -1, _drawLoc = -1;
+    // Per-pass and per-draw uniform arrays (see the world shader), filled here and uploaded in one call each.
+    private readonly Vector4[] _frame = new Vector4[11];
+    private readonly Vector4[] _draw = new Vector4[9];
 
-    private readonly record struct DrawItem(MeshRenderer renderer, Strongpoint.Engine.Mesh mesh, Matrix4x4 model, float depth);
+    /// <summary>Set for one frame to record every world draw (see <see cref="FrameDump"/>).</summary>
+    public FrameDump? Capture { get; set; }
+    private int _capturePass;
 
     public int DrawCalls { get; private set; }
+    /// <summary>Times this frame the world program was bound, and uniform uploads made for it.</summary>
+    public int ProgramBinds { get; private set; }
+    public int UniformUploads { get; private set; }
     public bool Valid => _world.Valid;
+    /// <summary>This frame's list, for the host's render-list dump.</summary>
+    public RenderList List => _list;
+    public MeshCache Meshes => _meshes;
 
     public WorldRenderer(Action<string> log)
     {
@@ -60,6 +71,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _glow = Textures.Glow(64);
         _flash = Textures.Flash(128);
         _blob = Textures.Blob(64);
+        if (_world.Valid)
+        {
+            _frameLoc = _world.Loc("uFrame");
+            _drawLoc = _world.Loc("uDraw");
+        }
         BuildSkyQuad();
     }
 
@@ -88,61 +104,64 @@ internal sealed unsafe class WorldRenderer : IDisposable
             pos += (t.right * N() + t.up * N()) * (0.12f * k);
             rot *= Rot.Euler(N() * 1.6f * k, N() * 1.6f * k, N() * 2.2f * k);
         }
-        var near = Math.Max(0.01f, cam.nearClipPlane);
-        var far = Math.Max(near + 0.1f, cam.farClipPlane * (quality <= 0 ? 0.8f : 1f));
         var aspect = width / (float)Math.Max(1, height);
+        var basis = RenderView.Of(cam, aspect, quality);
         var fov = Math.Clamp(cam.fieldOfView, 1f, 170f);
         Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(pos), out var view);
-        var proj = View.Perspective(fov, aspect, near, far);
+        var proj = View.Perspective(fov, aspect, basis.near, basis.far);
         return new View(view, proj, view * proj, pos,
             Vector3.Transform(Vector3.UnitX, rot), Vector3.Transform(Vector3.UnitY, rot), Vector3.Transform(Vector3.UnitZ, rot),
-            near, far, MathF.Tan(fov * 0.5f * MathF.PI / 180f), aspect, height);
+            basis.near, basis.far, basis.tanHalfY, aspect, height);
     }
 
     public void Render(World world, View v, int quality)
     {
-        DrawCalls = 0;
+        DrawCalls = ProgramBinds = UniformUploads = 0;
         var settings = world.Render;
-        var sun = Collect(world, v, quality);
+        world.FillRenderList(_list, new RenderView(v.view, v.position, v.near, v.far, v.tanHalfY, v.aspect), shadows: quality >= 3);
+        var sun = _list.sun;
         var toSun = sun is { } l ? -V3.SafeNormalize(l.transform.forward) : Vector3.Normalize(new Vector3(0.35f, 0.8f, -0.45f));
         if (toSun == Vector3.Zero) toSun = Vector3.UnitY;
         var sunColor = sun is { } s ? Gpu.Rgb(s.color) * s.intensity : new Vector3(1f, 0.95f, 0.85f);
 
         Gpu.Flush();
         Rlgl.DisableBackfaceCulling();
-        DrawSky(settings, v, toSun, sunColor);
-
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
         if (_world.Valid)
         {
-            Rlgl.EnableDepthTest();
-            Rlgl.EnableDepthMask();
-            Rlgl.SetBlendMode(BlendMode.Alpha);
             BeginWorldPass(settings, v, toSun, sunColor);
-            foreach (var d in _opaque) DrawMesh(d, lit: !d.renderer.emissive, overlay: false);
-            if (_outlined.Count > 0)
+            _capturePass = FrameDump.Opaque;
+            foreach (var d in _list.opaque) DrawMesh(d, lit: !d.renderer.emissive, overlay: false);
+            if (_list.outlined.Count > 0)
             {
                 var push = v.WorldPerPixel(1f) * 2.2f * Math.Max(1f, v.pixelHeight / 720f);
-                foreach (var d in _outlined) DrawOutline(d, push);
+                foreach (var d in _list.outlined) DrawOutline(d, push);
             }
             Rlgl.DisableShader();
         }
+        // The sky goes after the opaque world, at the far plane: only the pixels nothing covered get shaded.
+        DrawSky(settings, v, toSun, sunColor);
 
         DrawEffects(world, v, quality);
 
-        if (_world.Valid && (_transparent.Count > 0 || _overlay.Count > 0))
+        if (_world.Valid && (_list.transparent.Count > 0 || _list.overlay.Count > 0))
         {
             BeginWorldPass(settings, v, toSun, sunColor);
-            if (_transparent.Count > 0)
+            if (_list.transparent.Count > 0)
             {
                 Rlgl.DisableDepthMask();
-                _transparent.Sort((a, b) => b.depth.CompareTo(a.depth));
-                foreach (var d in _transparent) DrawMesh(d, lit: !d.renderer.emissive, overlay: false);
+                _capturePass = FrameDump.Transparent;
+                _list.transparent.Sort(FarFirst);
+                foreach (var d in _list.transparent) DrawMesh(d, lit: !d.renderer.emissive, overlay: false);
                 Rlgl.EnableDepthMask();
             }
-            if (_overlay.Count > 0)
+            if (_list.overlay.Count > 0)
             {
-                _overlay.Sort((a, b) => b.depth.CompareTo(a.depth));
-                foreach (var d in _overlay) DrawMesh(d, lit: !d.renderer.emissive, overlay: true);
+                _capturePass = FrameDump.Overlay;
+                _list.overlay.Sort(FarFirst);
+                foreach (var d in _list.overlay) DrawMesh(d, lit: !d.renderer.emissive, overlay: true);
             }
             Rlgl.DisableShader();
         }
@@ -155,44 +174,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _meshes.EndFrame();
     }
 
-    /// <summary>Sorts this frame's visible renderers into passes and finds the sun.</summary>
-    private Light? Collect(World world, View v, int quality)
-    {
-        _opaque.Clear(); _transparent.Clear(); _additive.Clear(); _overlay.Clear(); _outlined.Clear(); _capsules.Clear();
-        Light? sun = null;
-        var tanX = v.tanHalfY * v.aspect;
-        var secX = MathF.Sqrt(1 + tanX * tanX);
-        var secY = MathF.Sqrt(1 + v.tanHalfY * v.tanHalfY);
-        foreach (var go in world.Objects)
-        {
-            if (!go.activeInHierarchy) continue;
-            if (sun == null && go.GetComponent<Light>() is { isActiveAndEnabled: true } light) sun = light;
-            if (quality >= 3 && go.GetComponent<CapsuleCollider>() is { usable: true, isTrigger: false } cap) _capsules.Add(cap);
-            if (go.GetComponent<MeshRenderer>() is not { enabled: true, mesh: { } mesh } r || mesh.vertices.Length == 0) continue;
-
-            var model = go.transform.localToWorldMatrix;
-            var (center, radius) = _meshes.Sphere(mesh);
-            var wc = Vector3.Transform(center, model);
-            var scale = MathF.Max(new Vector3(model.M11, model.M12, model.M13).Length(),
-                MathF.Max(new Vector3(model.M21, model.M22, model.M23).Length(), new Vector3(model.M31, model.M32, model.M33).Length()));
-            var wr = radius * scale + 0.01f;
-            var vc = Vector3.Transform(wc, v.view);
-            if (vc.Z + wr < v.near || vc.Z - wr > v.far) continue;
-            if (MathF.Abs(vc.X) > vc.Z * tanX + wr * secX || MathF.Abs(vc.Y) > vc.Z * v.tanHalfY + wr * secY) continue;
-            var item = new DrawItem(r, mesh, model, vc.Z);
-            if (r.layer == RenderLayer.Overlay) _overlay.Add(item);
-            else if (r.emissive && r.layer == RenderLayer.Effect) _additive.Add(item);
-            else if (r.color.a * r.alpha < 0.999f) _transparent.Add(item);
-            else _opaque.Add(item);
-            if (r.outline.a > 0.001f && r.layer != RenderLayer.Effect) _outlined.Add(item);
-        }
-        return sun;
-    }
+    private static readonly Comparison<RenderItem> FarFirst = (a, b) => b.depth.CompareTo(a.depth);
 
     private void DrawSky(RenderSettings s, View v, Vector3 toSun, Vector3 sunColor)
     {
         if (!_sky.Valid) return;
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.EnableShader(_sky.Shader.Id);
         Matrix4x4.Invert(v.viewProj, out var inv);
@@ -211,56 +198,74 @@ internal sealed unsafe class WorldRenderer : IDisposable
         DrawCalls++;
     }
 
+    /// <summary>Binds the world program and uploads what stays the same for every draw of the pass.</summary>
     private void BeginWorldPass(RenderSettings s, View v, Vector3 toSun, Vector3 sunColor)
     {
         Rlgl.EnableShader(_world.Shader.Id);
-        _world.Set("uViewProj", v.viewProj);
-        _world.Set("uCamPos", v.position);
-        _world.Set("uToSun", toSun);
-        _world.Set("uSunColor", sunColor);
+        ProgramBinds++;
+        var f = _frame;
+        var vp = v.viewProj;
+        f[0] = new Vector4(vp.M11, vp.M12, vp.M13, vp.M14);
+        f[1] = new Vector4(vp.M21, vp.M22, vp.M23, vp.M24);
+        f[2] = new Vector4(vp.M31, vp.M32, vp.M33, vp.M34);
+        f[3] = new Vector4(vp.M41, vp.M42, vp.M43, vp.M44);
+        f[4] = new Vector4(v.position, 0);
+        f[5] = new Vector4(toSun, 0);
+        f[6] = new Vector4(sunColor, 0);
         var amb = Gpu.Rgb(s.ambientColor);
-        _world.Set("uAmbientSky", amb * 1.05f);
-        _world.Set("uAmbientGround", amb * 0.55f + Gpu.Rgb(s.fogColor) * 0.08f);
-        _world.Set("uFogColor", Gpu.Rgb(s.fogColor));
-        _world.Set("uFogRange", new Vector2(v.far * Math.Clamp(s.fogStartFraction, 0f, 0.999f), v.far));
-        _world.Set("uFogOn", s.fog ? 1f : 0f);
-        _world.Set("uOutline", 0f);
-        _world.Set("uOverlay", 0f);
+        f[7] = new Vector4(amb * 1.05f, 0);
+        f[8] = new Vector4(amb * 0.55f + Gpu.Rgb(s.fogColor) * 0.08f, 0);
+        f[9] = new Vector4(Gpu.Rgb(s.fogColor), 0);
+        var start = v.far * Math.Clamp(s.fogStartFraction, 0f, 0.999f);
+        f[10] = new Vector4(start, 1f / MathF.Max(v.far - start, 1e-3f), s.fog ? 1f : 0f, 0);
+        Upload(_frameLoc, f);
+        if (Capture is { } cap && cap.frame.Count == 0) cap.frame.AddRange(f);
     }
 
-    private void SetModel(in DrawItem d)
+    private void Upload(int loc, Vector4[] values)
     {
-        _world.Set("uModel", d.model);
-        Matrix4x4.Invert(d.model, out var inv);
-        _world.Set("uNormalMatrix", Matrix4x4.Transpose(inv));
+        if (loc < 0) return;
+        fixed (Vector4* p = values) Rlgl.SetUniform(loc, p, (int)ShaderUniformDataType.Vec4, values.Length);
+        UniformUploads++;
     }
 
-    private void DrawMesh(in DrawItem d, bool lit, bool overlay)
+    /// <summary>Fills and uploads the per-draw array: model, normal matrix, tint, mode, outline push and overlay flag.</summary>
+    private void SetDraw(in RenderItem d, Vector4 tint, int mode, float push, bool overlay)
+    {
+        var m = d.model;
+        var g = _draw;
+        g[0] = new Vector4(m.M11, m.M12, m.M13, m.M14);
+        g[1] = new Vector4(m.M21, m.M22, m.M23, m.M24);
+        g[2] = new Vector4(m.M31, m.M32, m.M33, m.M34);
+        g[3] = new Vector4(m.M41, m.M42, m.M43, m.M44);
+        Matrix4x4.Invert(m, out var inv);
+        // Rows of the inverse's transpose are its columns.
+        g[4] = new Vector4(inv.M11, inv.M21, inv.M31, 0);
+        g[5] = new Vector4(inv.M12, inv.M22, inv.M32, 0);
+        g[6] = new Vector4(inv.M13, inv.M23, inv.M33, 0);
+        g[7] = tint;
+        g[8] = new Vector4(mode, push, overlay ? 1f : 0f, 0);
+        Upload(_drawLoc, g);
+        Capture?.Add(d.mesh, g, _capturePass);
+    }
+
+    private void DrawMesh(in RenderItem d, bool lit, bool overlay)
     {
         var count = _meshes.Bind(d.mesh);
         if (count == 0) return;
-        SetModel(d);
         var tint = d.renderer.color;
-        _world.Set("uTint", Gpu.ToVector(tint with { a = tint.a * d.renderer.alpha }));
-        _world.Set("uMode", lit ? 0 : 1);
-        if (overlay) _world.Set("uOverlay", 1f);
+        SetDraw(d, Gpu.ToVector(tint with { a = tint.a * d.renderer.alpha }), lit ? 0 : 1, 0f, overlay);
         Rlgl.DrawVertexArray(0, count);
-        if (overlay) _world.Set("uOverlay", 0f);
         DrawCalls++;
     }
 
-    private void DrawOutline(in DrawItem d, float push)
+    private void DrawOutline(in RenderItem d, float push)
     {
         var count = _meshes.Bind(d.mesh);
         if (count == 0) return;
-        SetModel(d);
         var c = d.renderer.outline;
-        _world.Set("uTint", new Vector4(c.r, c.g, c.b, 1f));
-        _world.Set("uMode", 2);
-        // The hull keeps a constant width on screen: its push grows with distance.
-        _world.Set("uOutline", push);
+        SetDraw(d, new Vector4(c.r, c.g, c.b, 1f), 2, push, false);
         Rlgl.DrawVertexArray(0, count);
-        _world.Set("uOutline", 0f);
         DrawCalls++;
     }
 
@@ -270,18 +275,24 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         var settings = world.Render;
         var now = Time.time;
-        settings.effects.RemoveAll(e => now > e.bornAt + e.life || e.life <= 0f);
-        var hasSprites = settings.effects.Count > 0 || _capsules.Count > 0;
-        if (_additive.Count == 0 && !hasSprites) return;
+        // In place, without a closure: this runs every frame.
+        var effects = settings.effects;
+        var keep = 0;
+        for (var i = 0; i < effects.Count; i++)
+            if (!(now > effects[i].bornAt + effects[i].life || effects[i].life <= 0f)) effects[keep++] = effects[i];
+        effects.RemoveRange(keep, effects.Count - keep);
+        var hasSprites = settings.effects.Count > 0 || _list.shadowCasters.Count > 0;
+        if (_list.additive.Count == 0 && !hasSprites) return;
 
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
 
-        if (_additive.Count > 0 && _world.Valid)
+        if (_list.additive.Count > 0 && _world.Valid)
         {
             Rlgl.SetBlendMode(BlendMode.Additive);
             BeginWorldPass(settings, v, Vector3.UnitY, Vector3.One);
-            foreach (var d in _additive) DrawMesh(d, lit: false, overlay: false);
+            _capturePass = FrameDump.Additive;
+            foreach (var d in _list.additive) DrawMesh(d, lit: false, overlay: false);
             Rlgl.DisableShader();
             Rlgl.DisableVertexArray();
         }
@@ -293,7 +304,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(v.view));
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(v.proj));
 
-            if (quality >= 3 && _capsules.Count > 0)
+            if (quality >= 3 && _list.shadowCasters.Count > 0)
             {
                 Rlgl.SetBlendMode(BlendMode.Alpha);
                 DrawShadows(world);
@@ -367,7 +378,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private void DrawShadows(World world)
     {
-        foreach (var cap in _capsules)
+        foreach (var cap in _list.shadowCasters)
         {
             var t = cap.transform;
             var origin = t.TransformPoint(cap.center);

@@ -3,6 +3,7 @@ using Strongpoint.Game.Localization;
 using Strongpoint.Game.Profile;
 using Strongpoint.Game.Scenes.Levels;
 using Strongpoint.Game.Shell;
+using Strongpoint.Kit;
 
 namespace Strongpoint.Game.Scenes;
 
@@ -45,6 +46,61 @@ public static class StoryScene
         var loader = new GameObject("LevelLoader").AddComponent<LevelLoader>();
         loader.mapNumber = story;
         loader.levels = levels;
+    }
+
+    /// <summary>
+    /// What can be made ahead, while the loading screen is up, for the level this scene will show: its
+    /// layout, every prop mesh of its set and cut scene (shared with the props that will use them, and
+    /// handed on to be sent to the graphics card) and the enemies' gun models. The scene's build then
+    /// finds them made. A slice ends after every few props.
+    /// </summary>
+    public static IEnumerable<Mesh?> Prepare(int story)
+    {
+        var map = PlayerPrefsManager.GetMap();
+        if (map != story) return [];
+        var count = story == 1 ? StoryOneLevels : StoryTwoLevels;
+        return PrepareLevel(story, Math.Clamp(story == 1 ? PlayerPrefsManager.GetCurrentLevelOfStoryOne() : PlayerPrefsManager.GetCurrentLevelOfStoryTwo(), 1, count));
+    }
+
+    /// <summary>The preparation of one level of a story line (see <see cref="Prepare"/>).</summary>
+    public static IEnumerable<Mesh?> PrepareLevel(int story, int level)
+    {
+        var (layout, _) = LayoutFor(story, level);
+        yield return null;
+        if (layout == null) yield break;
+        var palette = LevelPalette.Named(layout.palette);
+        // The same seeds the build gives them (see LevelContent and LevelEffects), so the same meshes come out.
+        yield return LevelProps.MeshOf(layout.Ground(), palette, 1);
+        var made = 0;
+        for (var i = 0; i < layout.props.Count; i++)
+            foreach (var m in LevelProps.MeshesOf(layout.props[i], palette, i + 7))
+            {
+                yield return m;
+                if (++made % 4 == 0) yield return null;
+            }
+        if (layout.cutScene is { } cut)
+            for (var i = 0; i < cut.props.Count; i++)
+                foreach (var m in LevelProps.MeshesOf(cut.props[i], palette, 40 + i))
+                {
+                    yield return m;
+                    if (++made % 4 == 0) yield return null;
+                }
+        for (var v = 0; v < layout.patches.Count; v++)
+            for (var i = 0; i < layout.patches[v].Count; i++)
+                foreach (var m in LevelProps.MeshesOf(layout.patches[v][i], palette, 60 + v * 13 + i))
+                {
+                    yield return m;
+                    if (++made % 4 == 0) yield return null;
+                }
+        foreach (var group in layout.groups)
+            foreach (var enemy in group)
+                if (WeaponCatalog.Find(LevelCharacters.WeaponOf(enemy.kind)) is { } w)
+                    yield return GunModels.Get(w.look).mesh;
+        // The player's chosen gun, drawn at the first cover, and the flash every gun shows.
+        var guns = WeaponCatalog.All;
+        var chosen = PlayerPrefsManager.GetCurrentlySelectedGun();
+        if (chosen >= 0 && chosen < guns.Count) yield return GunModels.Get(guns[chosen].look).mesh;
+        yield return Gun.FlashMesh;
     }
 
     /// <summary>

@@ -109,7 +109,7 @@ public sealed class PlayRecorder : IPlaySink
 public sealed class AudioMixer
 {
     private readonly World _world;
-    private readonly List<Voice> _voices = new();
+    private readonly List<Voice> _voices = new(128);
     private readonly List<IPlaySink> _sinks = new();
     public float MasterVolume = 1f;
     /// <summary>Music gain multiplier, lowered while a result screen or an ad is up.</summary>
@@ -161,8 +161,15 @@ public sealed class AudioMixer
                     else v.finished = true;
                 }
             }
-            // Without a sound device nothing mixes (and so drops) finished voices; keep the list from growing.
-            if (_voices.Count > 512) _voices.RemoveAll(v => v.finished && v.mixPosition < 0);
+            // Without a sound device nothing mixes (and so drops) finished voices: drop the ones no mix has
+            // started, in place, so the list stays about as long as what plays at once and never grows mid-fight.
+            if (_voices.Count > 32)
+            {
+                var keep = 0;
+                for (var i = 0; i < _voices.Count; i++)
+                    if (!(_voices[i].finished && _voices[i].mixPosition < 0)) _voices[keep++] = _voices[i];
+                _voices.RemoveRange(keep, _voices.Count - keep);
+            }
         }
     }
 

@@ -5,11 +5,14 @@ namespace Strongpoint.Engine;
 /// could (shown and interactable), reads of texts, and the recorders of what was said and played. Tests
 /// and benchmarks use it.
 /// </summary>
-public sealed class HeadlessHost(World world)
+public sealed class HeadlessHost(World world, bool record = true)
 {
     public World World { get; } = world;
-    /// <summary>The recorders the world was started with, or fresh ones attached now.</summary>
-    public Recorders Recorders { get; } = world.Options.Recorders ?? Recorders.AttachedTo(world);
+    /// <summary>
+    /// The recorders the world was started with, or fresh ones attached now; a long run that reads
+    /// neither (record: false) gets empty ones that are never attached, so it does not keep every line and sound.
+    /// </summary>
+    public Recorders Recorders { get; } = world.Options.Recorders ?? (record ? Recorders.AttachedTo(world) : new Recorders());
     public LogRecorder Log => Recorders.Log;
     public PlayRecorder Plays => Recorders.Plays;
     public float FrameDelta { get; set; } = 1f / 60f;

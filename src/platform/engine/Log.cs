@@ -62,6 +62,13 @@ public sealed class LogHub
         lock (_attached) _attached.Remove(recorder);
     }
 
+    /// <summary>Whether a line of this level reaches anyone: callers that build a line on a hot path ask first.</summary>
+    public bool Wants(LogLevel level)
+    {
+        if (level >= MinimumLevel) return true;
+        lock (_attached) return _attached.Count > 0;
+    }
+
     public void Write(LogLevel level, string message)
     {
         var clock = Runtime.IsRunning ? Runtime.World.Clock : null;
@@ -77,6 +84,8 @@ public sealed class LogHub
 public static class Debug
 {
     public static void Log(object? message) => Runtime.World.Log.Write(LogLevel.Info, message?.ToString() ?? "Null");
+    /// <summary>Whether debug lines are wanted at all, so a hot path formats none when nobody reads them.</summary>
+    public static bool isDebugWanted => Runtime.World.Log.Wants(LogLevel.Debug);
     public static void LogDebug(object? message) => Runtime.World.Log.Write(LogLevel.Debug, message?.ToString() ?? "Null");
     public static void LogWarning(object? message) => Runtime.World.Log.Write(LogLevel.Warning, message?.ToString() ?? "Null");
     public static void LogError(object? message) => Runtime.World.Log.Write(LogLevel.Error, message?.ToString() ?? "Null");

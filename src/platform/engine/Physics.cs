@@ -31,6 +31,12 @@ public readonly record struct Bounds(Vector3 min, Vector3 max)
 
 public abstract class Collider : Component
 {
+    // The physics' bookkeeping: order of addition, place in the grid, last query that saw it.
+    internal int physicsOrder, gx0, gz0, gx1, gz1, queryStamp, moves, lastMoveFrame;
+    internal GridState gridState;
+    internal bool dirty;
+    internal ColliderGrid? grid;
+
     private bool _enabled = true;
     public bool isTrigger { get; set; }
     public bool enabled { get => _enabled; set => _enabled = value; }
@@ -45,8 +51,35 @@ public abstract class Collider : Component
 /// <summary>An oriented box, in the object's local space (center and size scaled by the transform).</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 center { get; set; }
-    public Vector3 size { get; set; } = Vector3.One;
+    private Vector3 _center;
+    private Vector3 _size = Vector3.One;
+
+    public Vector3 center
+    {
+        get => _center;
+        set
+        {
+            if (value == _center) return;
+            _center = value;
+            Moved();
+        }
+    }
+
+    public Vector3 size
+    {
+        get => _size;
+        set
+        {
+            if (value == _size) return;
+            _size = value;
+            Moved();
+        }
+    }
+
+    private void Moved()
+    {
+        if (!destroyed) grid?.MarkDirty(this);
+    }
 
     // Bounds are asked for by every ray and every moving character: keep them until the box or its transform changes.
     private Bounds _bounds;
@@ -223,44 +256,80 @@ public sealed class CapsuleCollider : Collider
     }
 }
 
-/// <summary>Ray casts and trigger contacts over every enabled collider. Brute force.</summary>
+/// <summary>
+/// Ray casts, box queries and trigger contacts over the enabled colliders, each testing only the
+/// colliders near it (see <see cref="ColliderGrid"/>).
+/// </summary>
 public sealed class Physics
 {
     private readonly World _world;
     private readonly List<Collider> _colliders = new();
     private readonly HashSet<(Collider trigger, Collider other)> _contacts = new();
     private readonly List<(Collider, Collider)> _scratch = new();
+    private readonly List<Collider> _near = new();
+    internal readonly ColliderGrid Grid;
 
     public const int DefaultRaycastLayers = ~0;
 
-    internal Physics(World world) => _world = world;
+    internal Physics(World world)
+    {
+        _world = world;
+        Grid = new ColliderGrid(() => world.Clock.frameCount);
+    }
 
-    internal void Add(Collider c) => _colliders.Add(c);
-    internal void Remove(Collider c) => _colliders.Remove(c);
+    internal void Add(Collider c)
+    {
+        _colliders.Add(c);
+        Grid.Add(c);
+    }
+
+    internal void Remove(Collider c)
+    {
+        _colliders.Remove(c);
+        Grid.Remove(c);
+    }
+
     public IReadOnlyList<Collider> Colliders => _colliders;
+
+    /// <summary>How many colliders the last ray or box query tested exactly (the rest were too far to matter).</summary>
+    public int LastQueryTested => Grid.LastTested;
 
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.Ignore, GameObject? ignore = null)
     {
         hit = default;
-        var best = float.PositiveInfinity;
-        // Cheapest rejections first: most colliders lie nowhere near a given ray.
-        var colliders = _colliders;
-        var slab = new Slab(ray);
-        for (var i = 0; i < colliders.Count; i++)
+        var test = new RayTest(ray, maxDistance, layerMask, triggers, ignore);
+        if (!Grid.Raycast(ray, maxDistance, ref test, out var c, out var d, out var n) || c == null) return false;
+        hit = new RaycastHit { collider = c, distance = d, normal = n, point = ray.GetPoint(d) };
+        return true;
+    }
+
+    /// <summary>
+    /// Every collider that may touch the box between min and max on the ground plane (any height),
+    /// in the order they were added, into a kept list (valid until the next query): callers still
+    /// test each against what they need.
+    /// </summary>
+    public IReadOnlyList<Collider> Near(Vector3 min, Vector3 max)
+    {
+        Grid.Near(min.X, min.Z, max.X, max.Z, _near);
+        return _near;
+    }
+
+    private readonly struct RayTest(Ray ray, float maxDistance, int layerMask, QueryTriggerInteraction triggers, GameObject? ignore) : IRayTest
+    {
+        private readonly Slab _slab = new(ray);
+
+        public bool Test(Collider c, float best, out float distance, out Vector3 normal)
         {
-            var c = colliders[i];
-            if ((c.isTrigger && triggers == QueryTriggerInteraction.Ignore) || !c.enabled) continue;
-            if (!slab.Meets(c.bounds, MathF.Min(best, maxDistance))) continue;
-            if (!c.usable || (layerMask & (1 << c.gameObject.layer)) == 0) continue;
-            if (ignore != null && c.transform.IsChildOf(ignore.transform)) continue;
-            if (c.Raycast(ray, maxDistance, out var d, out var n) && d < best)
-            {
-                best = d;
-                hit = new RaycastHit { collider = c, distance = d, normal = n, point = ray.GetPoint(d) };
-            }
+            distance = 0;
+            normal = default;
+            // Cheapest rejections first.
+            if ((c.isTrigger && triggers == QueryTriggerInteraction.Ignore) || !c.enabled) return false;
+            if (!_slab.Meets(c.bounds, MathF.Min(best, maxDistance))) return false;
+            if (!c.usable || (layerMask & (1 << c.gameObject.layer)) == 0) return false;
+            if (ignore != null && c.transform.IsChildOf(ignore.transform)) return false;
+            return c.Raycast(ray, maxDistance, out distance, out normal);
         }
-        return best < float.PositiveInfinity;
     }
 
     /// <summary>
@@ -310,7 +379,8 @@ public sealed class Physics
     public List<Collider> OverlapSphere(Vector3 center, float radius, int layerMask = DefaultRaycastLayers, bool includeTriggers = false)
     {
         var result = new List<Collider>();
-        foreach (var c in _colliders)
+        Grid.Near(center.X - radius, center.Z - radius, center.X + radius, center.Z + radius, _near);
+        foreach (var c in _near)
         {
             if (!c.usable || (c.isTrigger && !includeTriggers)) continue;
             if ((layerMask & (1 << c.gameObject.layer)) == 0) continue;
@@ -327,7 +397,8 @@ public sealed class Physics
         {
             if (!t.isTrigger || !t.usable) continue;
             var tb = t.bounds;
-            foreach (var o in _colliders)
+            Grid.Near(tb.min.X, tb.min.Z, tb.max.X, tb.max.Z, _near);
+            foreach (var o in _near)
             {
                 if (o == t || !o.usable || o.gameObject == t.gameObject) continue;
                 if (o.isTrigger && _contacts.Contains((o, t))) continue;

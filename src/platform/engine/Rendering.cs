@@ -25,6 +25,34 @@ public sealed class Mesh
         }
         bounds = new Bounds(min, max);
     }
+
+    private int _sphereVersion = int.MinValue;
+    private Vector3[]? _sphereOf;
+    private Vector3 _sphereCenter;
+    private float _sphereRadius;
+
+    /// <summary>
+    /// The sphere around the vertices in the mesh's own space, for culling: worked out from the vertices
+    /// themselves, since a mesh whose author forgot MarkChanged still has empty bounds.
+    /// </summary>
+    public (Vector3 center, float radius) BoundingSphere()
+    {
+        if (_sphereVersion == version && ReferenceEquals(_sphereOf, vertices)) return (_sphereCenter, _sphereRadius);
+        _sphereVersion = version;
+        _sphereOf = vertices;
+        var v = vertices;
+        if (v.Length == 0) { _sphereCenter = Vector3.Zero; _sphereRadius = 0; }
+        else
+        {
+            Vector3 min = v[0], max = v[0];
+            foreach (var p in v) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+            _sphereCenter = (min + max) * 0.5f;
+            var r2 = 0f;
+            foreach (var p in v) r2 = MathF.Max(r2, Vector3.DistanceSquared(p, _sphereCenter));
+            _sphereRadius = MathF.Sqrt(r2);
+        }
+        return (_sphereCenter, _sphereRadius);
+    }
 }
 
 public enum RenderLayer { World, Effect, Overlay }
@@ -68,18 +96,21 @@ public sealed class Camera : Behaviour
     public Color backgroundColor { get; set; } = Color.Hex("#8FB3CF");
     public int depth { get; set; }
 
-    /// <summary>The enabled camera tagged MainCamera with the highest depth, else any enabled camera.</summary>
+    /// <summary>The enabled camera tagged MainCamera with the highest depth, else any enabled camera; ties go to the oldest object.</summary>
     public static Camera? main
     {
         get
         {
+            // From the world's camera list rather than a search of the scene: this is asked every frame.
             Camera? best = null;
-            foreach (var c in EngineObject.FindObjectsOfType<Camera>())
+            foreach (var c in Runtime.World.cameras)
             {
                 if (!c.isActiveAndEnabled) continue;
+                if (best == null) { best = c; continue; }
                 var tagged = c.tag == "MainCamera";
-                var bestTagged = best != null && best.tag == "MainCamera";
-                if (best == null || (tagged && !bestTagged) || (tagged == bestTagged && c.depth > best.depth)) best = c;
+                var bestTagged = best.tag == "MainCamera";
+                if (tagged != bestTagged) { if (tagged) best = c; continue; }
+                if (c.depth > best.depth || (c.depth == best.depth && c.gameObject.creationOrder < best.gameObject.creationOrder)) best = c;
             }
             return best;
         }
@@ -131,7 +162,13 @@ public sealed class RenderSettings
     public bool colorGrade;
     /// <summary>Screen shake amount 0..1 left to decay (vibration, explosions).</summary>
     public float shake;
-    public readonly List<EffectSprite> effects = new();
+    // Made large enough at once for a busy fight, so adding sprites never grows it mid-fight.
+    public readonly List<EffectSprite> effects = new(1100);
+    /// <summary>
+    /// Meshes a scene being loaded will show, for the host to send to the graphics card a few at a time
+    /// while the loading screen is up, instead of all in the first frame that draws them.
+    /// </summary>
+    public readonly List<Mesh> pendingUploads = new();
 
     public void AddEffect(EffectSprite e) => effects.Add(e);
 }

@@ -76,10 +76,13 @@ public sealed class Transform : Component
 
     /// <summary>Bumped whenever this transform's place in the world may have changed (colliders cache their bounds on it).</summary>
     internal int version;
+    /// <summary>Boxes on this object that the physics keeps in its grid: they are told when it moves.</summary>
+    internal int gridColliders;
 
     private void Invalidate()
     {
         version++;
+        if (gridColliders > 0) ColliderGrid.TransformChanged(this);
         // A child's cached matrix is built from its parent's, so below an invalid transform nothing is valid either.
         if (!_worldValid) return;
         _worldValid = false;

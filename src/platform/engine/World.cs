@@ -188,6 +188,7 @@ public sealed partial class World
         }
         if (c is Collider col) Physics.Add(col);
         if (c is Canvas canvas) Canvases.Add(canvas);
+        RegisterRenderable(c);
         if (_buildDepth > 0) return;
         if (c is Behaviour b && c.gameObject.activeInHierarchy) Activate(b);
     }
@@ -242,11 +243,11 @@ public sealed partial class World
         if (!b.awoken)
         {
             b.awoken = true;
-            Guard(b, b.CallAwake);
+            Guard(b, Phase.Awake);
         }
         if (b.destroyed || !b.enabledField || b.onEnableCalled || !b.gameObject.activeInHierarchy) return;
         b.onEnableCalled = true;
-        Guard(b, b.CallOnEnable);
+        Guard(b, Phase.OnEnable);
         if (!b.started && !_startQueue.Contains(b)) _startQueue.Add(b);
         if (b is AudioSource src) src.OnShown();
     }
@@ -255,7 +256,7 @@ public sealed partial class World
     {
         if (!b.onEnableCalled) return;
         b.onEnableCalled = false;
-        Guard(b, b.CallOnDisable);
+        Guard(b, Phase.OnDisable);
         if (b is AudioSource src) src.OnHidden();
     }
 
@@ -268,19 +269,37 @@ public sealed partial class World
             return;
         }
         if (!go.activeSelfField || go.destroyed) return;
-        foreach (var c in go.components.ToArray())
-            if (c is Behaviour b) Activate(b);
-        foreach (var child in go.transform.children.ToArray())
-            if (child.gameObject.activeSelfField) ActivateTree(child.gameObject);
+        // Over copies, since a callback may add or remove parts; the copies are pooled, so showing
+        // an object (a respawned fighter) allocates nothing.
+        var parts = Copy(go.components, out var partCount);
+        for (var i = 0; i < partCount; i++)
+            if (parts[i] is Behaviour b) Activate(b);
+        System.Buffers.ArrayPool<Component>.Shared.Return(parts, clearArray: true);
+        var kids = Copy(go.transform.children, out var kidCount);
+        for (var i = 0; i < kidCount; i++)
+            if (kids[i].gameObject.activeSelfField) ActivateTree(kids[i].gameObject);
+        System.Buffers.ArrayPool<Transform>.Shared.Return(kids, clearArray: true);
     }
 
     internal void DeactivateTree(GameObject go)
     {
-        foreach (var c in go.components.ToArray())
-            if (c is Behaviour b) Deactivate(b);
+        var parts = Copy(go.components, out var partCount);
+        for (var i = 0; i < partCount; i++)
+            if (parts[i] is Behaviour b) Deactivate(b);
+        System.Buffers.ArrayPool<Component>.Shared.Return(parts, clearArray: true);
         Scheduler.StopRoutinesOf(go);
-        foreach (var child in go.transform.children.ToArray())
-            DeactivateTree(child.gameObject);
+        var kids = Copy(go.transform.children, out var kidCount);
+        for (var i = 0; i < kidCount; i++)
+            DeactivateTree(kids[i].gameObject);
+        System.Buffers.ArrayPool<Transform>.Shared.Return(kids, clearArray: true);
+    }
+
+    private static T[] Copy<T>(List<T> list, out int count)
+    {
+        count = list.Count;
+        var array = System.Buffers.ArrayPool<T>.Shared.Rent(Math.Max(1, count));
+        list.CopyTo(array);
+        return array;
     }
 
     internal void EnabledChanged(Behaviour b)
@@ -290,9 +309,23 @@ public sealed partial class World
         else Deactivate(b);
     }
 
-    private void Guard(Behaviour b, Action a)
+    private enum Phase { Awake, OnEnable, OnDisable, OnDestroy, Start }
+
+    // By phase rather than by a delegate of the method: a method group made a new delegate on every call,
+    // so showing or hiding a character allocated for each of its behaviours.
+    private static void Guard(Behaviour b, Phase phase)
     {
-        try { a(); }
+        try
+        {
+            switch (phase)
+            {
+                case Phase.Awake: b.CallAwake(); break;
+                case Phase.OnEnable: b.CallOnEnable(); break;
+                case Phase.OnDisable: b.CallOnDisable(); break;
+                case Phase.OnDestroy: b.CallOnDestroy(); break;
+                case Phase.Start: b.CallStart(); break;
+            }
+        }
         catch (Exception e) { Debug.LogException(e, b); }
     }
 
@@ -340,10 +373,11 @@ public sealed partial class World
                 mb.StopAllCoroutines();
                 Scheduler.DropInvokesOf(mb);
             }
-            if (b.awoken) Guard(b, b.CallOnDestroy);
+            if (b.awoken) Guard(b, Phase.OnDestroy);
         }
         if (c is Collider col) Physics.Remove(col);
         if (c is Canvas canvas) Canvases.Remove(canvas);
+        UnregisterRenderable(c);
         c.destroyed = true;
         c.gameObject.components.Remove(c);
         if (c is MonoBehaviour m) _behaviours.Remove(m);
@@ -366,6 +400,7 @@ public sealed partial class World
         if (_dueScratch.Count == 0) return;
         _destroyQueue.RemoveRange(keep, _destroyQueue.Count - keep);
         var due = _dueScratch.ToArray();
+        _dueScratch.Clear(); // nothing destroyed stays reachable from here until the next destruction
         foreach (var obj in due) DestroyNow(obj);
     }
 
@@ -435,7 +470,9 @@ public sealed partial class World
     }
 
     /// <summary>Loads a scene at once (boot and tests); inside a frame, LoadScene defers to the frame's end.</summary>
-    public void LoadSceneNow(int index, LoadSceneMode mode = LoadSceneMode.Single)
+    public void LoadSceneNow(int index, LoadSceneMode mode = LoadSceneMode.Single) => LoadSceneNow(index, mode, prepared: false);
+
+    private void LoadSceneNow(int index, LoadSceneMode mode, bool prepared)
     {
         var entry = BuildList[index];
         if (mode == LoadSceneMode.Single)
@@ -445,6 +482,9 @@ public sealed partial class World
             _scenes.RemoveAll(s => s.handle.handle != 0 && !_objects.Exists(o => o.sceneRecord == s));
             _destroyQueue.Clear();
         }
+        // A load without a loading screen (boot, a direct start, LoadScene) prepares in the same frame;
+        // an asynchronous load has prepared already, a slice a frame, and this finds it done.
+        if (entry.prepare != null && !prepared) PrepareNow(entry);
         var record = new SceneRecord(new Scene(entry.name, index, _nextHandle++));
         _scenes.Add(record);
         if (mode == LoadSceneMode.Single || _activeScene == null) _activeScene = record;
@@ -457,8 +497,23 @@ public sealed partial class World
         {
             _sceneBeingBuilt = null;
         }
+        // Meshes prepared for a scene that is now built are drawn (and so sent) anyway.
+        Render.pendingUploads.Clear();
         Log.Write(LogLevel.Debug, $"Scene '{entry.name}' loaded.");
         SceneLoaded?.Invoke(record.handle);
+    }
+
+    private void PrepareNow(SceneEntry entry)
+    {
+        try
+        {
+            foreach (var mesh in entry.prepare!())
+                if (mesh != null) Render.pendingUploads.Add(mesh);
+        }
+        catch (Exception e)
+        {
+            Log.Write(LogLevel.Warning, $"Preparing scene '{entry.name}' ahead stopped: {e.Message}");
+        }
     }
 
     private void RunSceneActivation()
@@ -466,7 +521,7 @@ public sealed partial class World
         if (_asyncLoad is { } op && op.activateThisFrame && op.allowSceneActivation && !op.isDone)
         {
             _asyncLoad = null;
-            LoadSceneNow(op.buildIndex, op.mode);
+            LoadSceneNow(op.buildIndex, op.mode, op.isPrepared);
             op.Complete();
             return;
         }
@@ -495,7 +550,13 @@ public sealed partial class World
         Clock.time += scaled;
         Input.BeginFrame();
 
-        _asyncLoad?.Advance(unscaledDelta, Options.AsyncLoadSeconds);
+        if (_asyncLoad is { } loading)
+        {
+            // A slice of the scene's preparation, before this frame's reading of the progress; with no
+            // loading delay (tests, tools) all of it at once.
+            loading.Prepare(Options.AsyncLoadSeconds <= 0f ? 0 : PrepareBudgetSeconds, Render.pendingUploads, this);
+            loading.Advance(unscaledDelta, Options.AsyncLoadSeconds);
+        }
 
         RunStarts();
         Ui.Process();
@@ -543,7 +604,7 @@ public sealed partial class World
                 if (b.started || b.destroyed) continue;
                 if (!b.isActiveAndEnabled) continue;
                 b.started = true;
-                Guard(b, b.CallStart);
+                Guard(b, Phase.Start);
             }
         }
     }
@@ -580,6 +641,9 @@ public sealed partial class World
         if (steps == 16) Clock.fixedAccumulator = 0;
         FixedStepsLastFrame = steps;
     }
+
+    /// <summary>Real time a frame of a loading screen gives the next scene's preparation: well inside a frame.</summary>
+    public const double PrepareBudgetSeconds = 0.006;
 
     public int FixedStepsLastFrame { get; private set; }
     public int FixedStepCount => (int)Math.Round(Clock.fixedTime / Clock.fixedDeltaTime);

@@ -151,10 +151,12 @@ public class ResultsTests
         Assert.False(run.IsShown("SkipLevelOffer"));
         Assert.True(run.IsShown("LevelFailScreen"));
         Assert.Equal(100, PlayerPrefsManager.GetCash());
-        // The card closes up: the buttons follow the title with no hole where the offer was.
+        // The card closes up: the buttons follow the level's hint with no hole where the offer was.
         run.Step();
         Rect RectOf(string name) => run.G.World.FindAnyByName(name)!.GetComponent<RectTransform>()!.rect;
-        var gap = RectOf("FailButtons").y - RectOf("FailTitle").yMax;
+        Assert.Equal(Game.Profile.GameData.Load().levelHints_StoryTwo[0], run.TextOf("LevelHintText"));
+        Assert.True(RectOf("LevelHintText").y >= RectOf("FailTitle").yMax);
+        var gap = RectOf("FailButtons").y - RectOf("LevelHintText").yMax;
         Assert.InRange(gap, 0f, 60f);
         Assert.InRange(RectOf("FailCard").yMax - RectOf("FailButtons").yMax, 0f, 40f);
     }

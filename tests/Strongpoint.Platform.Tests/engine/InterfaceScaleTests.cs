@@ -50,4 +50,27 @@ public sealed class InterfaceScaleTests : IDisposable
         _ = _world.Ui.DrawOrder;
         Assert.Equal(1f, canvas.Rt().scale);
     }
+
+    [Fact]
+    public void A_destroyed_screen_is_not_kept_alive_by_its_last_fit()
+    {
+        var gone = ShowAndDestroyScreen();
+        _world.Tick(1f / 60f); // destroyed at the end of this frame
+        _world.Tick(1f / 60f); // the next frame's interface pass no longer meets it
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(gone.IsAlive, "a screen destroyed with its scene is still held after it was fitted");
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private WeakReference ShowAndDestroyScreen()
+    {
+        var canvas = Ui.Canvas("Screen");
+        Corner(canvas, "Button", Ui.TopLeft, new Vector2(200, 52), new Vector2(16, 16));
+        _ = _world.Ui.DrawOrder;
+        _world.Tick(1f / 60f);
+        EngineObject.Destroy(canvas);
+        return new WeakReference(canvas);
+    }
 }

@@ -18,7 +18,9 @@ public sealed class SoundCaptions : MonoBehaviour, IPlaySink
 
     private readonly List<(string line, float until)> _lines = new();
     private bool _attached;
-    private string? _shown;
+    // The shown text is made again only when a caption comes or goes: this runs every frame.
+    private bool _dirty = true;
+    private Languages? _shownIn;
 
     public IReadOnlyList<string> lines => _lines.Select(l => l.line).ToList();
 
@@ -49,6 +51,7 @@ public sealed class SoundCaptions : MonoBehaviour, IPlaySink
         _lines.RemoveAll(l => l.line == line);
         _lines.Add((line, until));
         if (_lines.Count > MaxLines) _lines.RemoveAt(0);
+        _dirty = true;
     }
 
     private static bool IsPlayers(AudioSource? emitter) => emitter != null && emitter.GetComponentInParent<PlayerInput>() != null;
@@ -78,13 +81,15 @@ public sealed class SoundCaptions : MonoBehaviour, IPlaySink
     protected override void LateUpdate()
     {
         var now = Time.unscaledTime;
-        _lines.RemoveAll(l => l.until <= now);
+        for (var i = _lines.Count - 1; i >= 0; i--)
+            if (_lines[i].until <= now) { _lines.RemoveAt(i); _dirty = true; }
         if (text == null) return;
-        // The lines are the captions' English; they are looked up only when the set of lines or the language changes.
-        var key = string.Join("\n", _lines.Select(l => l.line)) + "\u001e" + Phrases.CurrentLanguage();
-        if (key != _shown)
+        // The lines are the captions' English; they are looked up again only when the set of lines or the language changes.
+        var language = Phrases.CurrentLanguage();
+        if (_dirty || language != _shownIn)
         {
-            _shown = key;
+            _dirty = false;
+            _shownIn = language;
             text.ShowLines(_lines.Select(l => l.line));
         }
         var back = text.transform.parent?.gameObject;

@@ -38,6 +38,9 @@ public sealed class LevelPilot : MonoBehaviour
     private float _fireFrom;
     private float _nextTap;
     private Vector2 _error;
+    private static readonly string[] StartButtons = ["SkipButton", "PlayButton"];
+    // Kept between frames: the pilot looks every frame.
+    private static readonly List<Vector3> Living = new();
 
     /// <summary>Time spent popped out at covers so far (a figure for the scenario test's note).</summary>
     public float exposedSeconds { get; private set; }
@@ -47,7 +50,7 @@ public sealed class LevelPilot : MonoBehaviour
         var gsm = GameStateManager.instance;
         var script = LevelProgress.instance;
         if (gsm == null || script == null) return;
-        foreach (var name in new[] { "SkipButton", "PlayButton" })
+        foreach (var name in StartButtons)
             if (GameObject.Find(name)?.GetComponent<Button>() is { } b) b.Press();
         if (gsm.player == null || script.index >= script.covers.Count) return;
         if (script.covers[script.index].Player == null) return;
@@ -129,7 +132,8 @@ public sealed class LevelPilot : MonoBehaviour
         GameObject? best = null;
         var bestPoint = Vector3.Zero;
         var bestDistance = float.MaxValue;
-        var living = new List<Vector3>();
+        var living = Living;
+        living.Clear();
         foreach (var e in script.currentEnemies)
         {
             if (!e.activeInHierarchy || e.GetComponent<CharacterHealth>() is not { isDead: false }) continue;
@@ -149,13 +153,20 @@ public sealed class LevelPilot : MonoBehaviour
         {
             if (!e.activeInHierarchy || e.GetComponent<ShootableCharge>() is not { IsDestroyed: false } charge) continue;
             var grenade = charge.grenade;
-            var worth = best == null || grenade != null && living.Any(at => Vector3.Distance(at, grenade.transform.position) < grenade.radius * 0.8f);
+            var worth = best == null || grenade != null && AnyWithin(living, grenade.transform.position, grenade.radius * 0.8f);
             if (!worth) continue;
             var middle = grenade != null ? grenade.transform.position : e.transform.position + new Vector3(0, 0.5f, 0);
             if (!AISight.LineOfSight(eye, middle, player, e)) continue;
             return (e, middle);
         }
         return (best, bestPoint);
+    }
+
+    private static bool AnyWithin(List<Vector3> points, Vector3 centre, float radius)
+    {
+        foreach (var p in points)
+            if (Vector3.Distance(p, centre) < radius) return true;
+        return false;
     }
 
     private static float Gauss()

@@ -16,7 +16,7 @@ public static class PilotScene
             for (var level = 1; level <= count; level++)
             {
                 var l = level;
-                yield return new SceneEntry(string.Create(CultureInfo.InvariantCulture, $"Pilot_Story{line}_Level{l:00}"), () => Build(story, LevelPilot.PilotMode.Fight, l));
+                yield return new SceneEntry(string.Create(CultureInfo.InvariantCulture, $"Pilot_Story{line}_Level{l:00}"), () => Build(story, LevelPilot.PilotMode.Fight, l), () => StoryScene.PrepareLevel(story, l));
             }
     }
 
@@ -29,14 +29,23 @@ public static class PilotScene
     {
         PlayerPrefsManager.SetMode(1);
         PlayerPrefsManager.SetSMap(story);
-        var count = story == 1 ? StoryScene.StoryOneLevels : StoryScene.StoryTwoLevels;
-        var named = story == 1 ? PlayerPrefsManager.GetCurrentLevelOfStoryOne() : PlayerPrefsManager.GetCurrentLevelOfStoryTwo();
-        var flown = level ?? (named >= 1 && named <= count ? named : 1);
+        var flown = Flown(story, level);
         if (story == 1) PlayerPrefsManager.SetCurrentLevelOfStoryOne(flown);
         else PlayerPrefsManager.SetCurrentLevelOfStoryTwo(flown);
         if (PlayerPrefsManager.GetFAR() <= 0) PlayerPrefsManager.SetFAR(60);
         if (PlayerPrefsManager.GetSensitivity() <= 0f) PlayerPrefsManager.SetSensitivity(1.3f);
         StoryScene.Build(story);
         new GameObject("LevelPilot").AddComponent<LevelPilot>().mode = mode;
+    }
+
+    /// <summary>What the loading screen makes ahead for the level <see cref="Build"/> will fly.</summary>
+    public static IEnumerable<Mesh?> Prepare(int story, int? level = null) => StoryScene.PrepareLevel(story, Flown(story, level));
+
+    /// <summary>The level a pilot scene flies: the one it names, else the profile's of this line, else the first.</summary>
+    private static int Flown(int story, int? level)
+    {
+        var count = story == 1 ? StoryScene.StoryOneLevels : StoryScene.StoryTwoLevels;
+        var named = story == 1 ? PlayerPrefsManager.GetCurrentLevelOfStoryOne() : PlayerPrefsManager.GetCurrentLevelOfStoryTwo();
+        return level ?? (named >= 1 && named <= count ? named : 1);
     }
 }

@@ -8,13 +8,29 @@ public static class LevelSounds
 {
     private const int Rate = AudioClip.DefaultRate;
 
-    private static AudioClip? _click, _win, _lose, _alarm, _music;
+    // Lazy and thread-safe: the boot makes them on a worker thread (see WarmAll), so no level build waits on one.
+    private static readonly Lazy<AudioClip> ClickClip = new(() => new AudioClip("ui_click", Render(0.05f, (t, _) =>
+        MathF.Sin(MathF.Tau * 1800 * t) * MathF.Exp(-t * 120) * 0.35f + Noise(t) * MathF.Exp(-t * 300) * 0.15f)));
+    private static readonly Lazy<AudioClip> WinClip = new(MakeWin);
+    private static readonly Lazy<AudioClip> LoseClip = new(MakeLose);
+    private static readonly Lazy<AudioClip> AlarmClip = new(MakeAlarm);
+    private static readonly Lazy<AudioClip> MusicClip = new(MakeMusic);
 
-    public static AudioClip Click => _click ??= new AudioClip("ui_click", Render(0.05f, (t, _) =>
-        MathF.Sin(MathF.Tau * 1800 * t) * MathF.Exp(-t * 120) * 0.35f + Noise(t) * MathF.Exp(-t * 300) * 0.15f));
+    public static AudioClip Click => ClickClip.Value;
+    public static AudioClip Win => WinClip.Value;
+    public static AudioClip Lose => LoseClip.Value;
+    public static AudioClip Alarm => AlarmClip.Value;
+    public static AudioClip Music => MusicClip.Value;
+
+    /// <summary>Makes every clip now, for a worker thread at boot.</summary>
+    public static void WarmAll()
+    {
+        _ = Click; _ = Win; _ = Lose; _ = Alarm; _ = Music;
+    }
+
 
     /// <summary>A rising major arpeggio that rings out.</summary>
-    public static AudioClip Win => _win ??= new AudioClip("level_win", Render(1.6f, (t, _) =>
+    private static AudioClip MakeWin() => new AudioClip("level_win", Render(1.6f, (t, _) =>
     {
         float[] notes = [523.25f, 659.25f, 783.99f, 1046.5f];
         var v = 0f;
@@ -29,7 +45,7 @@ public static class LevelSounds
     }));
 
     /// <summary>A falling minor line, low and short.</summary>
-    public static AudioClip Lose => _lose ??= new AudioClip("level_lose", Render(1.3f, (t, _) =>
+    private static AudioClip MakeLose() => new AudioClip("level_lose", Render(1.3f, (t, _) =>
     {
         float[] notes = [392f, 311.13f, 261.63f];
         var v = 0f;
@@ -44,7 +60,7 @@ public static class LevelSounds
     }));
 
     /// <summary>Two urgent tones, twice.</summary>
-    public static AudioClip Alarm => _alarm ??= new AudioClip("time_alarm", Render(1.2f, (t, _) =>
+    private static AudioClip MakeAlarm() => new AudioClip("time_alarm", Render(1.2f, (t, _) =>
     {
         var slot = (int)(t / 0.3f);
         var u = t - slot * 0.3f;
@@ -55,7 +71,7 @@ public static class LevelSounds
     }));
 
     /// <summary>An eight-second loop: a pulsing bass line under a slow pad.</summary>
-    public static AudioClip Music => _music ??= new AudioClip("level_music", Render(8f, (t, _) =>
+    private static AudioClip MakeMusic() => new AudioClip("level_music", Render(8f, (t, _) =>
     {
         float[] roots = [55f, 55f, 65.41f, 49f];
         var bar = (int)(t / 2f) % roots.Length;

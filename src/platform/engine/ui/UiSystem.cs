@@ -116,7 +116,7 @@ public sealed class UiSystem
         _canvases.Clear();
         foreach (var c in _world.Canvases)
             if (c.isActiveAndEnabled) _canvases.Add(c);
-        _canvases.Sort(CanvasOrder.Instance);
+        _canvases.Sort(CanvasOrder.Compare);
         _modalShown = _canvases.Exists(c => c.modal);
         foreach (var c in _canvases)
         {
@@ -124,18 +124,30 @@ public sealed class UiSystem
             Walk(c.gameObject, c, takesInput: !_modalShown || c.modal);
             FitIfChanged(c, from);
         }
+        if (_fitted.Count > _world.Canvases.Count) ForgetDestroyedCanvases();
+    }
+
+    private readonly List<Canvas> _gone = new();
+
+    /// <summary>A canvas destroyed with its scene is no longer remembered as fitted (it would keep its whole interface alive).</summary>
+    private void ForgetDestroyedCanvases()
+    {
+        foreach (var c in _fitted.Keys)
+            if (c.destroyed) _gone.Add(c);
+        foreach (var c in _gone) _fitted.Remove(c);
+        _gone.Clear();
     }
 
     private readonly List<Canvas> _canvases = new();
 
-    private sealed class CanvasOrder : IComparer<Canvas>
+    // A kept delegate: sorting through an IComparer makes a new delegate on every sort.
+    private static class CanvasOrder
     {
-        public static readonly CanvasOrder Instance = new();
-        public int Compare(Canvas? a, Canvas? b)
+        public static readonly Comparison<Canvas> Compare = (a, b) =>
         {
-            var s = a!.sortingOrder.CompareTo(b!.sortingOrder);
+            var s = a.sortingOrder.CompareTo(b.sortingOrder);
             return s != 0 ? s : a.gameObject.creationOrder.CompareTo(b.gameObject.creationOrder);
-        }
+        };
     }
 
     private void Walk(GameObject go, Canvas root, bool takesInput)

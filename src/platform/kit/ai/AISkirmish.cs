@@ -38,6 +38,8 @@ public sealed class AISkirmish : MonoBehaviour
     public bool decided => killLimit > 0 && (sideOneScore >= killLimit || sideTwoScore >= killLimit);
 
     private int _spawned;
+    private readonly List<GameObject> _fallenOne = new();
+    private readonly List<GameObject> _fallenTwo = new();
     private int _sideOneSpawned;
     private int _sideTwoSpawned;
 
@@ -48,6 +50,8 @@ public sealed class AISkirmish : MonoBehaviour
     {
         if (arena == null) arena = GetComponent<AIArena>();
         if (arena == null) return;
+        // The paths grid is made now, with the arena built, rather than at the first fighter's first move.
+        _ = arena.grid;
         for (var side = 1; side <= 2; side++)
         {
             var spawns = arena.SpawnsOf(side);
@@ -71,6 +75,21 @@ public sealed class AISkirmish : MonoBehaviour
         _spawned++;
         var number = side == 1 ? ++_sideOneSpawned : ++_sideTwoSpawned;
         var name = (side == 1 ? "Blue " : "Red ") + number.ToString(CultureInfo.InvariantCulture);
+        // A fallen fighter of the side comes back rather than a new one being built.
+        var fallen = side == 1 ? _fallenOne : _fallenTwo;
+        if (fallen.Count > 0)
+        {
+            var body = fallen[^1];
+            fallen.RemoveAt(fallen.Count - 1);
+            if (body)
+            {
+                body.name = name;
+                CharacterFactory.Revive(body, at.position, at.yaw);
+                if (body.GetComponent<FighterBrain>() is { } b) b.enabled = awake;
+                fighters.Add(body);
+                return body;
+            }
+        }
         var go = Runtime.World.Build(() =>
         {
             var c = CharacterFactory.Build(look, new CharacterSetup
@@ -105,7 +124,8 @@ public sealed class AISkirmish : MonoBehaviour
         if (side == 1) sideTwoScore++;
         else sideOneScore++;
         fighters.RemoveAt(i);
-        Destroy(h.gameObject, h.hideDelay + 0.5f);
+        // The body lies there until it hides, and is reused for the side's next respawn.
+        (side == 1 ? _fallenOne : _fallenTwo).Add(h.gameObject);
         if (!decided) StartCoroutine(Respawn(side));
         else
         {

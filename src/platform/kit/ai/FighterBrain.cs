@@ -490,6 +490,7 @@ public sealed class FighterBrain : MonoBehaviour
         state = to;
         reason = why;
         if (from == to && to != BrainState.Engage) return;
+        if (!Debug.isDebugWanted) return;
         var frame = Time.frameCount;
         if (_logFrame != frame)
         {

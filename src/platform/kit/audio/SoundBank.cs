@@ -18,17 +18,23 @@ public static class SoundBank
         "footstep", "explosion", "hit", "hit_marker", "kill_confirm", "ui_click", "alarm", "menu_music",
     ];
 
-    private static readonly Dictionary<string, AudioClip> Clips = new();
+    // One lazy entry per name: a clip is made once, by whichever thread asks first, and a caller that
+    // asks while another thread is making it waits for that one instead of making it again.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<AudioClip>> Clips = new();
 
     public static AudioClip Get(string name)
+        => Clips.GetOrAdd(name, static n => new Lazy<AudioClip>(() => new AudioClip(n, Synthesize(n)), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+
+    private static Task? _warming;
+
+    /// <summary>
+    /// Makes every clip on a worker thread, once per process, so that the first shot, reload or
+    /// explosion of a fight plays a clip that is ready instead of stalling its frame to synthesize it
+    /// (a rifle shot alone is tens of milliseconds of work).
+    /// </summary>
+    public static Task WarmAll()
     {
-        lock (Clips)
-        {
-            if (Clips.TryGetValue(name, out var c)) return c;
-            c = new AudioClip(name, Synthesize(name));
-            Clips[name] = c;
-            return c;
-        }
+        lock (Names) return _warming ??= Task.Run(() => { foreach (var n in Names) Get(n); });
     }
 
     public static AudioClip Shot(SoundClass c) => Get(c switch

@@ -35,6 +35,15 @@ public sealed class CharacterAnimator : MonoBehaviour
     /// <summary>On: every joint is posed each frame even when no camera can see the character.</summary>
     public bool alwaysPose;
 
+    private int _beat;
+    private float _viewDistance;
+
+    /// <summary>
+    /// Frames between poses for a figure seen at this distance through a 60° lens (a zoomed lens
+    /// counts as nearer): every frame up close, every second from 14 m, every third from 28 m.
+    /// </summary>
+    public static int PoseInterval(float lensDistance) => lensDistance < 14f ? 1 : lensDistance < 28f ? 2 : 3;
+
     /// <summary>How far the gun has come up to the eye, 0..1 (the player may not fire before it is most of the way).</summary>
     public float aimAmount => _aim;
     public bool isDeathFallDone => _deathTime >= 0.8f;
@@ -46,6 +55,7 @@ public sealed class CharacterAnimator : MonoBehaviour
         _gun = GetComponent<Gun>();
         // Each figure breathes in its own phase; counted per world rather than taken from the object's
         // identity hash, which depends on everything hashed before and would make fights differ run to run.
+        _beat = _figuresMade;
         _breath = (_figuresMade++ * 37 % 100) * 0.07f;
     }
 
@@ -55,6 +65,16 @@ public sealed class CharacterAnimator : MonoBehaviour
     {
         _audio ??= GetComponent<AudioSource>();
         if (_audio != null && _audio.isActiveAndEnabled) _audio.PlayOneShot(SoundBank.Get("footstep"), volume);
+    }
+
+    /// <summary>Out of the death fall and into a calm stance (a fallen fighter reused for a respawn).</summary>
+    internal void Revive()
+    {
+        _deathTime = -1f;
+        _aim = _recoil = _flinch = _gait = _run = _aimPitch = 0f;
+        if (_rig == null) return;
+        _rig.model.localRotation = Quaternion.Identity;
+        _rig.model.localPosition = Vector3.Zero;
     }
 
     public void Recoil(float amount) => _recoil = MathF.Min(_recoil + amount, 2.5f);
@@ -84,7 +104,12 @@ public sealed class CharacterAnimator : MonoBehaviour
         var k = _rig.scale;
         // Legs, head and the supporting arm are only for looking at: nothing in play reads them, so a
         // character no camera can see leaves them where they were (headless fights, off-screen fighters).
-        var seen = alwaysPose || IsInAnyView();
+        var seen = alwaysPose || IsInAnyView(out _viewDistance);
+        // A figure small on every picture is posed on every second or third frame only (each on its own
+        // beat, so the work spreads over frames); what it is doing still advances every frame below, so
+        // the pose it gets is the current one.
+        var interval = alwaysPose || !seen ? 1 : PoseInterval(_viewDistance);
+        var poseNow = interval == 1 || (Time.frameCount + _beat) % interval == 0;
 
         // ---- inputs ----
         var localVel = m != null ? transform.InverseTransformDirection(m.velocity) : Vector3.Zero;
@@ -127,6 +152,8 @@ public sealed class CharacterAnimator : MonoBehaviour
             var landed = _phase < before || (before < 0.5f && _phase >= 0.5f);
             if (landed && _gait > 0.5f) Footstep(crouch > 0.5f ? 0.12f : Mathf.Lerp(0.22f, 0.4f, _run));
         }
+
+        if (!poseNow && !dead) return;
 
         // ---- legs ----
         var hipY = _rig.hipHeight - Mathf.Lerp(0.015f, 0.05f, _run) * _gait * MathF.Abs(MathF.Cos(_phase * MathF.Tau)) * k;
@@ -272,10 +299,12 @@ public sealed class CharacterAnimator : MonoBehaviour
     /// <summary>
     /// Whether any enabled camera could have this character in its picture: within the far clip and
     /// inside the view cone, widened by the figure's size and a margin for a camera that moves later
-    /// in the frame.
+    /// in the frame; and how far it looks on the nearest such picture.
     /// </summary>
-    private bool IsInAnyView()
+    private bool IsInAnyView(out float lensDistance)
     {
+        lensDistance = float.MaxValue;
+        var seen = false;
         var cameras = Camera.all;
         if (cameras.Count == 0) return false;
         const float radius = 2.5f;
@@ -288,16 +317,25 @@ public sealed class CharacterAnimator : MonoBehaviour
             var ct = cam.transform;
             var to = centre - ct.position;
             var dist = to.Length();
-            if (dist <= radius + cam.nearClipPlane) return true;
+            var tan = MathF.Tan(Mathf.Clamp(cam.fieldOfView, 1f, 179f) * 0.5f * Mathf.Deg2Rad);
+            // How far the figure looks: the distance scaled to a 60° lens, so a scope's view counts as near.
+            var lens = dist * tan / 0.57735f;
+            if (dist <= radius + cam.nearClipPlane)
+            {
+                lensDistance = 0f;
+                return true;
+            }
             if (dist > cam.farClipPlane + radius) continue;
             // The cone round the picture's corners, opened by the angle the figure's size takes up.
-            var tan = MathF.Tan(Mathf.Clamp(cam.fieldOfView, 1f, 179f) * 0.5f * Mathf.Deg2Rad);
             var half = MathF.Atan(tan * MathF.Sqrt(1f + aspect * aspect)) + MathF.Asin(MathF.Min(1f, radius / dist));
-            if (half >= MathF.PI * 0.5f) return true;
             var cos = Vector3.Dot(to / dist, ct.forward);
-            if (cos >= MathF.Cos(half)) return true;
+            if (half >= MathF.PI * 0.5f || cos >= MathF.Cos(half))
+            {
+                seen = true;
+                lensDistance = MathF.Min(lensDistance, lens);
+            }
         }
-        return false;
+        return seen;
     }
 
     /// <summary>

@@ -84,6 +84,21 @@ public static partial class CharacterFactory
         return root;
     }
 
+    /// <summary>
+    /// Brings a fallen character back, unhurt with a full gun, at a place and heading, building
+    /// nothing: it is hidden for a moment so that every part lets go of what it was doing (targets,
+    /// cover, paths, timers), then shown again. A respawn this way costs no new objects.
+    /// </summary>
+    public static void Revive(GameObject character, Vector3 position, float yawDegrees)
+    {
+        if (character.activeSelf) character.SetActive(false);
+        character.GetComponent<CharacterHealth>()?.Revive();
+        character.GetComponent<CharacterMotor>()?.Revive(position, yawDegrees);
+        character.GetComponent<CharacterAnimator>()?.Revive();
+        character.GetComponent<Gun>()?.Revive();
+        character.SetActive(true);
+    }
+
     // ---------- the figure ----------
 
     private static Transform Joint(string name, Transform parent, Vector3 local)

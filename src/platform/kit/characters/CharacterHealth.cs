@@ -104,6 +104,15 @@ public sealed class CharacterHealth : MonoBehaviour
         }
     }
 
+    /// <summary>Back to full health and taking damage, as freshly built (a fallen fighter reused for a respawn).</summary>
+    internal void Revive()
+    {
+        StopAllCoroutines();
+        health = previousHealth = maxHealth;
+        takingDamage = true;
+        lastDamageTime = -1f;
+    }
+
     /// <summary>Lets no damage through for a while, then lets it through again (spawn protection).</summary>
     public void IgnoreDamageFor(float seconds)
     {

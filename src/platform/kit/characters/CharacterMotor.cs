@@ -174,6 +174,29 @@ public sealed class CharacterMotor : MonoBehaviour
         died?.Invoke(this);
     }
 
+    /// <summary>Standing again, unhurt, at a place and a heading (a fallen fighter reused for a respawn).</summary>
+    internal void Revive(Vector3 position, float yawDegrees)
+    {
+        isDead = false;
+        crouching = false;
+        crouchAmount = 0f;
+        isAiming = false;
+        deathDirection = Vector3.Zero;
+        Stop();
+        _verticalSpeed = 0f;
+        _groundKnown = false;
+        isGrounded = true;
+        _faceYaw = null;
+        transform.position = position;
+        SetYaw(yawDegrees);
+        if (capsule != null)
+        {
+            capsule.height = _standingHeight;
+            capsule.center = new Vector3(0, _standingHeight * 0.5f, 0);
+            capsule.enabled = true;
+        }
+    }
+
     /// <summary>A hit that did not kill: the body flinches away from it.</summary>
     public void OnHit(Vector3 shotDirection) => animator?.Flinch(shotDirection);
 
@@ -262,12 +285,15 @@ public sealed class CharacterMotor : MonoBehaviour
         if (capsule == null || !capsule.enabled) return pos;
         var radius = capsule.radius;
         var h = capsule.height;
-        var colliders = Runtime.World.Physics.Colliders;
+        var physics = Runtime.World.Physics;
         for (var iteration = 0; iteration < 3; iteration++)
         {
             var pushed = false;
             var min = pos + new Vector3(-radius, stepHeight, -radius);
             var max = pos + new Vector3(radius, h, radius);
+            // Only the colliders near the capsule, with room for the pushes of this pass.
+            var reach = new Vector3(radius + 1f, 0, radius + 1f);
+            var colliders = physics.Near(pos - reach, pos + reach);
             for (var i = 0; i < colliders.Count; i++)
             {
                 var c = colliders[i];

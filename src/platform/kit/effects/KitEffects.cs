@@ -27,8 +27,12 @@ public static class KitEffects
         var list = Runtime.World.Render.effects;
         if (list.Count > 256)
         {
+            // In place, without a closure: a fight adds sprites every frame.
             var now = Time.time;
-            list.RemoveAll(x => now > x.bornAt + x.life);
+            var keep = 0;
+            for (var i = 0; i < list.Count; i++)
+                if (!(now > list[i].bornAt + list[i].life)) list[keep++] = list[i];
+            list.RemoveRange(keep, list.Count - keep);
             if (list.Count > 1024) list.RemoveRange(0, list.Count - 1024);
         }
         list.Add(e);

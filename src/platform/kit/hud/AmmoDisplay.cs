@@ -63,6 +63,9 @@ public sealed class AmmoDisplay : MonoBehaviour
         return d;
     }
 
+    private int _shownMagazine = int.MinValue, _shownReserve = int.MinValue;
+    private WeaponDescription? _shownWeapon;
+
     protected override void LateUpdate() => Refresh();
 
     private void Refresh()
@@ -72,13 +75,19 @@ public sealed class AmmoDisplay : MonoBehaviour
         var shown = w != null;
         if (group != null) group.alpha = !shown ? 0f : gun!.isEquipped ? 1f : 0.45f;
         if (!shown) return;
+        // Texts are made again only when what they show changes: this runs every frame.
         if (magazineText != null)
         {
-            magazineText.text = gun!.magazine.ToString(CultureInfo.InvariantCulture);
+            if (gun!.magazine != _shownMagazine || magazineText.text.Length == 0) magazineText.text = gun.magazine.ToString(CultureInfo.InvariantCulture);
+            _shownMagazine = gun.magazine;
             magazineText.color = gun.magazine <= MathF.Floor(w!.magazine * lowShare) ? Palette.Destructive : Palette.Text;
         }
-        if (reserveText != null) reserveText.text = gun!.infiniteReserve ? "/ ∞" : "/ " + gun.reserve.ToString(CultureInfo.InvariantCulture);
-        if (weaponText != null) weaponText.text = w!.name.ToUpperInvariant();
+        var reserve = gun!.infiniteReserve ? -1 : gun.reserve;
+        if (reserveText != null && (reserve != _shownReserve || reserveText.text.Length == 0))
+            reserveText.text = reserve < 0 ? "/ ∞" : "/ " + reserve.ToString(CultureInfo.InvariantCulture);
+        _shownReserve = reserve;
+        if (weaponText != null && !ReferenceEquals(w, _shownWeapon)) weaponText.text = w!.name.ToUpperInvariant();
+        _shownWeapon = w;
         var reloading = gun!.state == GunState.Reloading;
         if (reloadBar != null)
         {

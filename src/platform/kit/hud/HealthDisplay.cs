@@ -8,6 +8,8 @@ namespace Strongpoint.Kit;
 /// </summary>
 public sealed class HealthDisplay : MonoBehaviour
 {
+    private int _shownNumber = int.MinValue;
+
     public Image? bar, trail, panel;
     public Text? number;
     public DamageIndicator? damageIndicator;
@@ -74,7 +76,10 @@ public sealed class HealthDisplay : MonoBehaviour
             bar.color = f <= lowShare ? Palette.Destructive : Palette.Text;
         }
         if (trail != null) trail.fillAmount = _trail;
-        if (number != null) number.text = MathF.Ceiling(MathF.Max(0f, h.health)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // Made again only when the number changes: this runs every frame.
+        var whole = (int)MathF.Ceiling(MathF.Max(0f, h.health));
+        if (number != null && (whole != _shownNumber || number.text.Length == 0)) number.text = whole.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _shownNumber = whole;
         if (h.lastDamageTime != _lastDamageTime && h.health < _lastSeen)
         {
             if (h.lastDamage.hasSource) damageIndicator?.Flash(h.lastDamage.source, h.transform.position, Mathf.Clamp01((_lastSeen - h.health) / MathF.Max(1f, h.maxHealth) * 6f + 0.35f));

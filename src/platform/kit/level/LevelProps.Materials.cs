@@ -58,16 +58,6 @@ public static partial class LevelProps
         ],
     };
 
-    private static Mesh MeshOf(string kind, Vector3 size, LevelPalette pal)
-    {
-        var mb = new MeshBuild();
-        switch (kind)
-        {
-            case "crate": Crate(mb, size, pal); break;
-            case "sandbags": Sandbags(mb, size, pal); break;
-            case "barrier": Barrier(mb, size, pal); break;
-            default: Block(mb, size, pal); break;
-        }
-        return mb.ToMesh(kind);
-    }
+    // The first material is the palette's own, the same mesh the prop is built with.
+    private static Mesh MeshOf(string kind, Vector3 size, LevelPalette pal) => Shared(new MeshKey(kind, size, pal, 0, 0));
 }

@@ -16,6 +16,10 @@ public static partial class LevelProps
 
     private static readonly Dictionary<(int, int), Mesh> WheelMeshes = new();
 
+    /// <summary>The mesh of one wheel of a vehicle prop of this kind and size.</summary>
+    private static Mesh VehicleWheelMesh(string kind, Vector3 size) =>
+        kind == "truck" ? WheelMesh(0.45f, 0.32f) : WheelMesh(WheelRadius("car", size), 0.24f);
+
     /// <summary>Four wheels, objects of their own on the vehicle, their axles across it.</summary>
     private static void AddWheels(GameObject go, float r, float width, float x, float front, float rear)
     {
@@ -31,11 +35,20 @@ public static partial class LevelProps
         }
     }
 
+    /// <summary>The car's four wheels (see <see cref="Car"/>), placed for its size.</summary>
+    private static void AddCarWheels(GameObject go, Vector3 s)
+    {
+        var r = WheelRadius("car", s);
+        // The same radius and width as VehicleWheelMesh gives a car.
+        var axle = s.Z * 0.5f - Math.Max(0.75f, r * 2.3f);
+        AddWheels(go, r, 0.24f, s.X * 0.5f - 0.08f, axle, -axle);
+    }
+
     /// <summary>
     /// A small car: a body at waist height that serves as cover, a glass cabin under the roof, lights at
-    /// both ends and four wheels that are objects of their own, so that they can turn.
+    /// both ends; its four wheels are objects of their own, so that they can turn (<see cref="AddCarWheels"/>).
     /// </summary>
-    private static void Car(GameObject go, MeshBuild mb, Vector3 s, LevelPalette pal, int seed)
+    private static void Car(MeshBuild mb, Vector3 s, LevelPalette pal, int seed)
     {
         var body = seed % 3 == 0 ? pal.accent : seed % 3 == 1 ? pal.metal : pal.rust;
         var dark = Color.Hex("#1E1F21");
@@ -61,9 +74,6 @@ public static partial class LevelProps
             mb.Box(new(x, belt - 0.12f, len * 0.5f + 0.01f), new(0.3f, 0.12f, 0.03f), Color.Hex("#EDE8D2"));
             mb.Box(new(x, belt - 0.12f, -len * 0.5f - 0.01f), new(0.28f, 0.1f, 0.03f), Color.Hex("#A3231F"));
         }
-
-        var axle = len * 0.5f - Math.Max(0.75f, r * 2.3f);
-        AddWheels(go, r, 0.24f, w * 0.5f - 0.08f, axle, -axle);
     }
 
     /// <summary>Tyre, a light hub and three dark spokes, so a turning wheel reads as turning; the axle is X.</summary>

@@ -48,32 +48,13 @@ public static partial class LevelProps
         var go = new GameObject(p.prop, parent);
         go.transform.localPosition = V(p.at);
         go.transform.localRotation = Rot.Euler(0, p.yaw, 0);
-        var mb = new MeshBuild();
-        switch (p.prop)
-        {
-            case "crate": Crate(mb, size, pal); break;
-            case "sandbags": Sandbags(mb, size, pal); break;
-            case "barrier": Barrier(mb, size, pal); break;
-            case "block": Block(mb, size, pal); break;
-            case "wall": Wall(mb, size, pal, p.windows); break;
-            case "barrel": Barrel(mb, size, pal, seed); break;
-            case "container": Container(mb, size, pal, seed); break;
-            case "building": Building(mb, size, pal); break;
-            case "truck": Truck(go, mb, size, pal); break;
-            case "car": Car(go, mb, size, pal, seed); break;
-            case "ground": Ground(mb, size, pal, seed); break;
-            case "tank": Tank(mb, size, pal, seed); break;
-            case "railcar": Railcar(mb, size, pal, seed); break;
-            case "mast": Mast(mb, size, pal); break;
-            case "rails": Rails(mb, size, pal); break;
-            case "deck": Deck(mb, size, pal); break;
-            case "pine": Pine(mb, size, pal, seed); break;
-            default: Place(p.prop, mb, size, pal, seed); break;
-        }
         var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mb.ToMesh(p.prop);
+        r.mesh = MeshOf(p, pal, seed);
         r.castShadow = !IsFlush(p.prop) && p.prop != "water";
         r.emissive = Glows(p.prop);
+        // A vehicle's wheels are objects of their own, so that they can turn.
+        if (p.prop == "truck") AddWheels(go, 0.45f, 0.32f, size.X * 0.5f, size.Z * 0.5f - 1.0f, -size.Z * 0.5f + 1.1f);
+        else if (p.prop == "car") AddCarWheels(go, size);
         var box = go.AddComponent<BoxCollider>();
         box.size = size;
         // Ground and track lie flush: their boxes sit under the surface, so characters walk over them.
@@ -84,6 +65,66 @@ public static partial class LevelProps
     }
 
     private static Vector3 V(float[] v) => new(v[0], v[1], v[2]);
+
+    // Props of one kind, size and palette look the same, so they share one mesh: a level's twenty
+    // crates are built once, sent to the graphics card once, and drawn one after another from it.
+    // Only the props whose look the seed changes (a colour, a patch pattern, a tree's shape) take it.
+    private readonly record struct MeshKey(string kind, Vector3 size, LevelPalette palette, int windows, int seed);
+    private static readonly Dictionary<MeshKey, Mesh> Meshes = new();
+
+    /// <summary>The prop's mesh, made on first use and shared by every prop that looks the same.</summary>
+    public static Mesh MeshOf(PropLayout p, LevelPalette pal, int seed)
+    {
+        var size = p.size is { } s ? V(s) : DefaultSize(p.prop);
+        var seeded = p.prop is "barrel" or "container" or "ground" or "car" or "tank" or "railcar" or "pine" or "tree" or "water" or "sign";
+        return Shared(new MeshKey(p.prop, size, pal, p.prop == "wall" ? p.windows : 0, seeded ? seed : 0));
+    }
+
+    /// <summary>
+    /// Every mesh a prop can show: its own, the materials it may be dressed in and its wheels, so a
+    /// loading screen can make them all ahead of the build.
+    /// </summary>
+    public static IEnumerable<Mesh> MeshesOf(PropLayout p, LevelPalette pal, int seed)
+    {
+        yield return MeshOf(p, pal, seed);
+        foreach (var m in Materials(p, pal)) yield return m.mesh;
+        if (VehicleKinds.Contains(p.prop)) yield return VehicleWheelMesh(p.prop, p.size is { } s ? V(s) : DefaultSize(p.prop));
+    }
+
+    /// <summary>The mesh for a key, made once.</summary>
+    private static Mesh Shared(in MeshKey key)
+    {
+        var (kind, size, pal, windows, seed) = (key.kind, key.size, key.palette, key.windows, key.seed);
+        lock (Meshes)
+        {
+            if (Meshes.TryGetValue(key, out var mesh)) return mesh;
+            var mb = new MeshBuild();
+            switch (kind)
+            {
+                case "crate": Crate(mb, size, pal); break;
+                case "sandbags": Sandbags(mb, size, pal); break;
+                case "barrier": Barrier(mb, size, pal); break;
+                case "block": Block(mb, size, pal); break;
+                case "wall": Wall(mb, size, pal, windows); break;
+                case "barrel": Barrel(mb, size, pal, seed); break;
+                case "container": Container(mb, size, pal, seed); break;
+                case "building": Building(mb, size, pal); break;
+                case "truck": Truck(mb, size, pal); break;
+                case "car": Car(mb, size, pal, seed); break;
+                case "ground": Ground(mb, size, pal, seed); break;
+                case "tank": Tank(mb, size, pal, seed); break;
+                case "railcar": Railcar(mb, size, pal, seed); break;
+                case "mast": Mast(mb, size, pal); break;
+                case "rails": Rails(mb, size, pal); break;
+                case "deck": Deck(mb, size, pal); break;
+                case "pine": Pine(mb, size, pal, seed); break;
+                default: Place(kind, mb, size, pal, seed); break;
+            }
+            mesh = mb.ToMesh(kind);
+            Meshes[key] = mesh;
+            return mesh;
+        }
+    }
 
     /// <summary>
     /// An oil drum in the palette's warning colour with a yellow band and a warning mark, for barrels
@@ -267,7 +308,7 @@ public static partial class LevelProps
         }
     }
 
-    private static void Truck(GameObject go, MeshBuild mb, Vector3 s, LevelPalette pal)
+    private static void Truck(MeshBuild mb, Vector3 s, LevelPalette pal)
     {
         var w = s.X; var len = s.Z;
         var body = pal.accent;
@@ -278,7 +319,6 @@ public static partial class LevelProps
         mb.Box(new(0, 1.1f, -0.7f), new(w, 0.45f, len - 1.6f), body.Scaled(0.9f));
         mb.PrismX(-w * 0.5f, w * 0.5f, [new(0, len * 0.5f - 1.65f), new(0, -len * 0.5f), new(1.0f, -len * 0.5f), new(1.25f, -0.7f), new(1.0f, len * 0.5f - 1.65f)],
             new Vector3(0, 1.3f, 0), body.Scaled(0.75f));
-        AddWheels(go, 0.45f, 0.32f, w * 0.5f, len * 0.5f - 1.0f, -len * 0.5f + 1.1f);
     }
 
     private static void Ground(MeshBuild mb, Vector3 s, LevelPalette pal, int seed)

@@ -87,6 +87,9 @@ public sealed class Gun : MonoBehaviour
 
     private static Mesh? _flashMesh;
 
+    /// <summary>The muzzle flash every gun shows, made once (a scene's preparation makes it ahead).</summary>
+    public static Mesh FlashMesh => _flashMesh ??= BuildFlashMesh();
+
     protected override void Awake()
     {
         _motor = GetComponent<CharacterMotor>();
@@ -187,6 +190,20 @@ public sealed class Gun : MonoBehaviour
         if (weapon == null) return;
         magazine = weapon.magazine;
         reserve = weapon.reserve;
+    }
+
+    /// <summary>A full gun back in hand (a fallen fighter reused for a respawn).</summary>
+    internal void Revive()
+    {
+        OnOwnerDied();
+        Refill();
+        if (weapon != null && state != GunState.Ready)
+        {
+            state = GunState.Ready;
+            stateProgress = 1f;
+            _pending = null;
+            PlaceModel(inHand: true);
+        }
     }
 
     internal void OnOwnerDied()
@@ -441,9 +458,8 @@ public sealed class Gun : MonoBehaviour
         _muzzle = new GameObject("Muzzle", _model.transform).transform;
         _muzzle.localPosition = model.muzzle;
         _support = model.support;
-        _flashMesh ??= BuildFlashMesh();
         _flash = new GameObject("MuzzleFlash", _muzzle).AddComponent<MeshRenderer>();
-        _flash.mesh = _flashMesh;
+        _flash.mesh = FlashMesh;
         _flash.emissive = true;
         _flash.layer = RenderLayer.Effect;
         _flash.castShadow = false;
