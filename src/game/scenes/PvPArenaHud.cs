@@ -62,19 +62,8 @@ public static class PvPArenaHud
         gsm.winEffect = LevelSounds.Win;
         gsm.loseEffect = LevelSounds.Lose;
 
-        var click = new GameObject("ButtonSound").AddComponent<AudioSource>();
-        click.clip = LevelSounds.Click;
-        click.bus = AudioBus.Interface;
-        click.volume = 0.6f;
-        gsm.buttonAudioSource = click;
-
-        var music = new GameObject("BackgroundMusic").AddComponent<AudioSource>();
-        music.clip = LevelSounds.Music;
-        music.bus = AudioBus.Music;
-        music.loop = true;
-        music.playOnAwake = true;
-        music.volume = 0.4f;
-        gsm.bgMusicAudioSource = music;
+        gsm.buttonAudioSource = LevelSounds.ClickSource();
+        gsm.bgMusicAudioSource = LevelSounds.MusicSource(0.4f);
     }
 
     private static void BuildScores(PvPGameStateManager gsm, Transform canvas, int killLimit)

@@ -46,19 +46,8 @@ public static class LevelHud
         gsm.loseEffect = LevelSounds.Lose;
         gsm.alarm = LevelSounds.Alarm;
 
-        var click = new GameObject("ButtonSound").AddComponent<AudioSource>();
-        click.clip = LevelSounds.Click;
-        click.bus = AudioBus.Interface;
-        click.volume = 0.6f;
-        gsm.buttonAudioSource = click;
-
-        var music = new GameObject("BackgroundMusic").AddComponent<AudioSource>();
-        music.clip = LevelSounds.Music;
-        music.bus = AudioBus.Music;
-        music.loop = true;
-        music.playOnAwake = true;
-        music.volume = 0.45f;
-        gsm.bgMusicAudioSource = music;
+        gsm.buttonAudioSource = LevelSounds.ClickSource();
+        gsm.bgMusicAudioSource = LevelSounds.MusicSource(0.45f);
     }
 
     // ---------- the HUD ----------

@@ -22,6 +22,28 @@ public static class LevelSounds
     public static AudioClip Alarm => AlarmClip.Value;
     public static AudioClip Music => MusicClip.Value;
 
+    /// <summary>The interface click's source, on the interface bus.</summary>
+    public static AudioSource ClickSource()
+    {
+        var click = new GameObject("ButtonSound").AddComponent<AudioSource>();
+        click.clip = Click;
+        click.bus = AudioBus.Interface;
+        click.volume = 0.6f;
+        return click;
+    }
+
+    /// <summary>The music loop's source, on the music bus, playing from the start.</summary>
+    public static AudioSource MusicSource(float volume)
+    {
+        var music = new GameObject("BackgroundMusic").AddComponent<AudioSource>();
+        music.clip = Music;
+        music.bus = AudioBus.Music;
+        music.loop = true;
+        music.playOnAwake = true;
+        music.volume = volume;
+        return music;
+    }
+
     /// <summary>Makes every clip now, for a worker thread at boot.</summary>
     public static void WarmAll()
     {
