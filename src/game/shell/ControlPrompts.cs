@@ -60,18 +60,24 @@ public static class ControlPrompts
 }
 
 /// <summary>
-/// Keeps a text showing a prompt: it asks again each frame, so it follows remaps, the device in use and
-/// the language, and writes the text only when the wording or the language changed.
+/// Keeps a text showing a prompt: it follows remaps, the device in use and the language. A prompt is
+/// made only from those three, so it is asked again only when one of them changed, not every frame.
 /// </summary>
 public sealed class PromptText : MonoBehaviour
 {
     public Func<Phrase>? prompt;
     private Text? _text;
     private readonly PhraseWriter _writer = new();
+    private bool _asked;
+    private InputDevice _device;
+    private InputBindings? _table;
+    private int _revision;
+    private Languages? _language;
 
     protected override void OnEnable()
     {
         _writer.Reset();
+        _asked = false;
         Refresh();
     }
 
@@ -81,6 +87,16 @@ public sealed class PromptText : MonoBehaviour
     {
         if (prompt == null) return;
         _text ??= GetComponent<Text>();
-        if (_text != null) _writer.Write(_text, prompt());
+        if (_text == null) return;
+        var device = Input.lastDevice;
+        var table = InputBindings.Current;
+        var language = Phrases.CurrentLanguage();
+        if (_asked && device == _device && ReferenceEquals(table, _table) && table.revision == _revision && language == _language) return;
+        _asked = true;
+        _device = device;
+        _table = table;
+        _revision = table.revision;
+        _language = language;
+        _writer.Write(_text, prompt());
     }
 }

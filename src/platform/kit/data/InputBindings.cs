@@ -24,6 +24,9 @@ public sealed class InputBindings
 
     public float stickDeadZone { get; private set; } = 0.15f;
 
+    /// <summary>Counts the remaps of this table, so what is made from its bindings can tell it is stale.</summary>
+    public int revision { get; private set; }
+
     [ClassWide] private static InputBindings? _current;
 
     /// <summary>
@@ -160,6 +163,7 @@ public sealed class InputBindings
         if (isAxis) _axes[action] = list;
         else _buttons[action] = list;
         _held.Remove(action);
+        revision++;
     }
 
     /// <summary>A copy that can be remapped without touching this table.</summary>
