@@ -74,6 +74,19 @@ public class TextLayoutTests
         Assert.Equal("Supercalifragilistic", string.Concat(lines.Select(l => l.text)));
     }
 
+    [Theory]
+    // Each character is one unit wide, so a line of 10 holds ten characters.
+    [InlineData("町はずれの検問所を制圧せよ。", "町はずれの検問所を制", "圧せよ。")]
+    [InlineData("一二三四五六七八九十。", "一二三四五六七八九", "十。")]
+    [InlineData("一二三四五六七八九「十", "一二三四五六七八九", "「十")]
+    [InlineData("一二三四五六七八九十ッー", "一二三四五六七八九", "十ッー")]
+    [InlineData("一二三四五六七八九ッー", "一二三四五六七八", "九ッー")]
+    public void Chinese_and_Japanese_lines_never_start_with_a_closing_mark_nor_end_with_an_opening_one(string text, string first, string second)
+    {
+        var lines = TextLayout.Lines(s => s.Length, text, 10f, wrap: true, rightToLeft: false);
+        Assert.Equal([first, second], lines.Select(l => l.text));
+    }
+
     [Fact]
     public void Line_breaks_in_the_text_are_kept_and_no_wrap_means_one_line_each()
     {

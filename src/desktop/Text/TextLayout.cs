@@ -79,6 +79,7 @@ public static class TextLayout
                 while (measure(piece) > maxWidth + 0.01f && piece.Length > 1)
                 {
                     var cut = FitCount(measure, piece, maxWidth, fromEnd: rightToLeft);
+                    if (!rightToLeft) cut = KeepPunctuation(piece, cut);
                     if (rightToLeft)
                     {
                         lines.Add(Finish(measure, piece[^cut..]));
@@ -133,6 +134,24 @@ public static class TextLayout
             ranges.Add((rightToLeft ? runes.Count - count : 0, count));
         }
         return ranges;
+    }
+
+    // Chinese and Japanese never start a line with closing marks, small kana or the long-vowel mark, and
+    // never end one with an opening mark: the break moves back a character or two instead.
+    private const string NoLineStart = "、。，．・：；？！）」』】〕〉》｝〙〗ー〜ァィゥェォッャュョヮヵヶぁぃぅぇぉっゃゅょゎゕゖ‐゠–…‥%％!),.:;?]}";
+    private const string NoLineEnd = "（「『【〔〈《｛〘〖([{";
+
+    /// <summary>Moves a break between characters back past marks that may not begin or end a line, keeping at least one character on the line.</summary>
+    internal static int KeepPunctuation(string piece, int cut)
+    {
+        var c = cut;
+        for (var guard = 0; guard < 3 && c > 1 && c < piece.Length; guard++)
+        {
+            if (NoLineStart.Contains(piece[c]) || NoLineEnd.Contains(piece[c - 1])) c--;
+            else break;
+            if (c > 1 && char.IsLowSurrogate(piece[c])) c--;
+        }
+        return c > 0 && c < piece.Length && (NoLineStart.Contains(piece[c]) || NoLineEnd.Contains(piece[c - 1])) ? cut : c;
     }
 
     private static bool IsBlank(int cp) => cp is ' ' or '\t' or '\n' || IsInvisible(cp);
