@@ -37,6 +37,8 @@ public sealed class LevelSelect : MonoBehaviour
     /// <summary>The level card: the hovered or focused level's number, objective, reward and experience.</summary>
     public GameData? gameData;
     public Text? levelTitleText;
+    /// <summary>The level card's title, shown in capitals.</summary>
+    [LocalizedText] public const string LevelTitle = "Level {0}";
     public Text? objectiveText;
     public Text? rewardText;
     public Text? experienceText;
@@ -201,7 +203,7 @@ public sealed class LevelSelect : MonoBehaviour
         if (map == _detailMap && level == _detailLevel) return;
         _detailMap = map;
         _detailLevel = level;
-        if (levelTitleText != null) levelTitleText.text = $"LEVEL {level}";
+        if (levelTitleText != null) levelTitleText.ShowLocalized(LevelTitle, level);
         if (gameData == null) return;
         var i0 = level - 1;
         var objectives = map == 1 ? gameData.levelObjectives_StoryOne : gameData.levelObjectives_StoryTwo;

@@ -22,6 +22,9 @@ public sealed class CampaignTextsTests
         Assert.Equal(Shown(language, mission), run.TextOf("MissionNumberText"));
         Assert.Equal(Shown(language, exp), run.TextOf("MissionExpText"));
         Assert.Equal(Shown(language, reward), run.TextOf("MissionRewardText"));
+        // Read from the right, the row is mirrored: the mission at the right end, the reward at the left.
+        Rect RectOf(string name) => run.G.World.FindAnyByName(name)!.GetComponent<RectTransform>()!.rect;
+        Assert.Equal(language == 1, RectOf("MissionNumberText").x > RectOf("MissionRewardText").x);
 
         run.StartPlay();
         var killed = run.Script.enemy.Sum(g => g.enemyWave.Count);
@@ -53,5 +56,24 @@ public sealed class CampaignTextsTests
         run.StepSeconds(2.5f);
         Assert.True(run.IsShown("TimesUpText"));
         Assert.Equal(timeOver, run.TextOf("TimesUpText"));
+    }
+
+    [Theory]
+    [InlineData(4, "LEVEL 3")]
+    [InlineData(11, "ステージ 3")]
+    [InlineData(1, "المرحلة 3")]
+    public void The_level_card_reads_in_the_chosen_language_and_from_the_right_in_arabic(int language, string title)
+    {
+        using var g = Tests.Shell.MenuBoot.With(() => { PlayerPrefsManager.SetLevelsOfStory_Two(3); PlayerPrefsManager.SetLanguage(language); });
+        g.Click("PlayButton");
+        g.Click("StoryTwoButton");
+        g.Step();
+        Assert.Equal(Shown(language, title), g.TextOf("LevelCardTitle"));
+        Rect RectOf(string name) => g.World.FindAnyByName(name)!.GetComponent<RectTransform>()!.rect;
+        // Each value stands under its own caption; read from the right, the reward column is the right one.
+        foreach (var (caption, value) in new[] { ("RewardCaption", "RewardText"), ("ExperienceCaption", "ExperienceText") })
+            Assert.InRange(RectOf(value).center.X, RectOf(caption).x, RectOf(caption).xMax);
+        Assert.Equal(language == 1, RectOf("RewardCaption").x > RectOf("ExperienceCaption").x);
+        Assert.Equal(language == 1, RectOf("RewardCoin").x > RectOf("RewardText").x);
     }
 }

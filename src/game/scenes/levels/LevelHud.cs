@@ -166,6 +166,8 @@ public static class LevelHud
         reward.wrap = false;
         // Room for the longer words for reward ("Récompense 150", "Belohnung 150").
         reward.rectTransform.Place(Ui.TopRight, new Vector2(170, 26), new Vector2(-24, 20));
+        // Read from the right, the row is mirrored: the mission at the right, the reward at the left.
+        RightToLeftMirror.Add(null, mission, exp, reward);
         var text = Ui.Text("ObjectiveText", card.transform, "", Palette.Body, Palette.Text, TextAnchor.UpperLeft);
         text.rectTransform.Stretch(24, 52, 24, 84);
         var typer = text.gameObject.AddComponent<TypewriterText>();

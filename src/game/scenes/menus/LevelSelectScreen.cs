@@ -42,23 +42,28 @@ public static class LevelSelectScreen
         var card = Ui.Panel("LevelCard", s, Palette.PanelSolid);
         card.Rt().Place(Ui.TopRight, new Vector2(400, 420), new Vector2(-32, 170));
         var c = card.transform;
-        select.levelTitleText = Ui.Text("LevelCardTitle", c, "", Palette.Heading, Palette.Text, TextAnchor.MiddleLeft, FontStyle.Bold);
+        select.levelTitleText = Ui.Text("LevelCardTitle", c, LevelSelect.LevelTitle, Palette.Heading, Palette.Text, TextAnchor.MiddleLeft, FontStyle.Bold).Localize().Caps();
         select.levelTitleText.rectTransform.Place(Ui.TopLeft, new Vector2(352, 40), new Vector2(24, 20));
         Ui.Text("ObjectiveCaption", c, "Objective", Palette.Small, Palette.TextDim, TextAnchor.MiddleLeft, FontStyle.Bold).Localize().Caps()
             .rectTransform.Place(Ui.TopLeft, new Vector2(352, 24), new Vector2(24, 72));
         select.objectiveText = Ui.Text("ObjectiveText", c, "", Palette.Body, Palette.Text, TextAnchor.UpperLeft);
         select.objectiveText.rectTransform.Place(Ui.TopLeft, new Vector2(352, 140), new Vector2(24, 100));
-        Ui.Text("RewardCaption", c, "Reward", Palette.Small, Palette.TextDim, TextAnchor.MiddleLeft, FontStyle.Bold).Localize().Caps()
-            .rectTransform.Place(Ui.TopLeft, new Vector2(160, 24), new Vector2(24, 262));
-        Ui.Icon("RewardCoin", c, "coin", Palette.Cash).rectTransform.Place(Ui.TopLeft, new Vector2(26, 26), new Vector2(24, 294));
+        var rewardCaption = Ui.Text("RewardCaption", c, "Reward", Palette.Small, Palette.TextDim, TextAnchor.MiddleLeft, FontStyle.Bold).Localize().Caps();
+        rewardCaption.rectTransform.Place(Ui.TopLeft, new Vector2(160, 24), new Vector2(24, 262));
+        var coin = Ui.Icon("RewardCoin", c, "coin", Palette.Cash);
+        coin.rectTransform.Place(Ui.TopLeft, new Vector2(26, 26), new Vector2(24, 294));
         select.rewardText = Ui.Text("RewardText", c, "", Palette.Heading, Palette.Cash, TextAnchor.MiddleLeft, FontStyle.Bold);
         select.rewardText.tabular = true;
         select.rewardText.rectTransform.Place(Ui.TopLeft, new Vector2(130, 36), new Vector2(58, 289));
-        Ui.Text("ExperienceCaption", c, "Experience", Palette.Small, Palette.TextDim, TextAnchor.MiddleLeft, FontStyle.Bold).Localize().Caps()
-            .rectTransform.Place(Ui.TopLeft, new Vector2(160, 24), new Vector2(208, 262));
+        var experienceCaption = Ui.Text("ExperienceCaption", c, "Experience", Palette.Small, Palette.TextDim, TextAnchor.MiddleLeft, FontStyle.Bold).Localize().Caps();
+        experienceCaption.rectTransform.Place(Ui.TopLeft, new Vector2(160, 24), new Vector2(208, 262));
         select.experienceText = Ui.Text("ExperienceText", c, "", Palette.Heading, Palette.Text, TextAnchor.MiddleLeft, FontStyle.Bold);
         select.experienceText.tabular = true;
         select.experienceText.rectTransform.Place(Ui.TopLeft, new Vector2(170, 36), new Vector2(208, 289));
+        // Read from the right, the card is mirrored: the reward column at the right, each value under its caption.
+        RightToLeftMirror.Add(null, rewardCaption, experienceCaption);
+        RightToLeftMirror.Add(rewardCaption, coin, select.rewardText);
+        RightToLeftMirror.Add(experienceCaption, select.experienceText);
         Ui.Text("LevelCardHint", c, "Choose an open mission to start it.", Palette.Small, Palette.TextDim, TextAnchor.MiddleLeft).Localize()
             .rectTransform.Place(Ui.BottomLeft, new Vector2(352, 24), new Vector2(24, -24));
         select.levelCard = card;
