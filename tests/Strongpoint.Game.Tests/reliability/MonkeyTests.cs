@@ -7,9 +7,11 @@ namespace Strongpoint.Game.Tests.Reliability;
 public class MonkeyTests
 {
     [Fact]
+    // The storm follows the shown controls, so a change of layout sends a seed elsewhere: seed 11 now goes
+    // through the menus, both story lines, the arena and the controls screen.
     public void A_short_seeded_storm_of_player_events_leaves_no_fault()
     {
-        var r = MonkeyRun.Run(new MonkeyOptions { Events = 4000, Seed = 7 });
+        var r = MonkeyRun.Run(new MonkeyOptions { Events = 4000, Seed = 11 });
         Assert.True(r.Clean, string.Join("\n", r.Faults));
         Assert.Equal(4000, r.Events);
         Assert.Contains(BuildList.Menus, r.FramesInScene.Keys);

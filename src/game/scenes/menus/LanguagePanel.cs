@@ -16,7 +16,7 @@ public static class LanguagePanel
 
     public static Parts Build(Transform parent, AudioSource? click)
     {
-        var (screen, card) = ShellScreens.Overlay("LanguagePanel", parent, new Vector2(820, 470));
+        var (screen, card) = ShellScreens.Overlay("LanguagePanel", parent, new Vector2(920, 470));
         var c = card.transform;
         ShellScreens.Heading(c, "Language").Localize();
         var manager = screen.AddComponent<LanguageSelectManager>();
@@ -35,7 +35,7 @@ public static class LanguagePanel
             label.lang = LanguageInfo.Tag(language);
             label.rightToLeft = LanguageInfo.IsRightToLeft(language);
             if (LanguageInfo.PreferredFont(language) is { } face) label.gameObject.AddComponent<FontFix>().theFont = face;
-            b.gameObject.Rt().Place(Ui.TopLeft, new Vector2(180, Palette.ButtonHeight), new Vector2(28 + (i % 4) * 192, 84 + (i / 4) * 64));
+            b.gameObject.Rt().Place(Ui.TopLeft, new Vector2(208, Palette.ButtonHeight), new Vector2(28 + (i % 4) * 218, 84 + (i / 4) * 64));
             b.onClick.AddListener(() =>
             {
                 click?.Play();
