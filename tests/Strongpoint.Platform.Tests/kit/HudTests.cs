@@ -55,8 +55,10 @@ public sealed class HudTests : IDisposable
         gun.Reload();
         _w.Seconds(1f);
         Assert.Equal("RELOADING", _w.Host.TextOf("ReloadHint"));
+        Assert.False(hud.ammo.weaponText!.enabled, "the hint takes the gun name's row");
         Assert.True(hud.ammo.reloadBar!.fillAmount > 0.3f);
         _w.Seconds(1.5f);
+        Assert.True(hud.ammo.weaponText!.enabled);
         Assert.Equal("30", _w.Host.TextOf("MagazineText"));
         Assert.Equal("/ 149", _w.Host.TextOf("ReserveText"));
     }

@@ -112,10 +112,10 @@ public static class LevelHud
     {
         var button = Ui.Button("SlowMotionButton", parent, "", null, ButtonStyle.Secondary);
         // Above the ammunition display, at the right edge.
-        button.gameObject.Rt().Place(Ui.BottomRight, new Vector2(76, 76), new Vector2(-Palette.Margin - 40, -128));
+        button.gameObject.Rt().Place(Ui.BottomRight, new Vector2(84, 84), new Vector2(-Palette.Margin - 36, -124));
         var bg = button.gameObject.GetComponent<Image>()!;
         bg.shape = ImageShape.Circle;
-        var label = Ui.Text("SlowMotionLabel", button.transform, "Slow", Palette.Small, Palette.Text, style: FontStyle.Bold).Localize().Caps();
+        var label = Ui.Text("SlowMotionLabel", button.transform, "Slow", Palette.Small, Palette.Text, style: FontStyle.Bold, wrap: false).Localize().Caps();
         label.rectTransform.Stretch(0, 18, 0, 30);
         var key = Ui.Text("SlowMotionKey", button.transform, ControlPrompts.SlowMotion().ToString(), Palette.Small, Palette.Primary, style: FontStyle.Bold);
         key.rectTransform.Stretch(0, 40, 0, 10);
@@ -393,9 +393,10 @@ public static class LevelHud
     {
         var offer = Ui.Panel(name + "Offer", card, Palette.Secondary.WithAlpha(0.5f));
         offer.Rt().Place(Ui.Top, size, new Vector2(0, top));
-        Ui.Text(name + "OfferText", offer.transform, text, Palette.Body, Palette.Text, TextAnchor.MiddleLeft).Localize().rectTransform.Stretch(20, 0, 220, 0);
+        // The button has room for the longer languages' words ("Passer le niveau", "Laktawan").
+        Ui.Text(name + "OfferText", offer.transform, text, Palette.Body, Palette.Text, TextAnchor.MiddleLeft).Localize().rectTransform.Stretch(20, 0, 250, 0);
         var button = Placed(Ui.Button(name + "Button", offer.transform, label, onClick, ButtonStyle.Primary, icon: icon).Localize(),
-            Ui.Right, new Vector2(190, Palette.ButtonHeight), new Vector2(-20, 0));
+            Ui.Right, new Vector2(220, Palette.ButtonHeight), new Vector2(-20, 0));
         return (offer, button);
     }
 

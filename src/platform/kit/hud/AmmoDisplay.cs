@@ -95,6 +95,9 @@ public sealed class AmmoDisplay : MonoBehaviour
             reloadBar.fillAmount = gun.reloadProgress;
         }
         hint = reloading ? AmmoHint.Reloading : gun.magazine == 0 && gun.isEquipped ? (gun.reserve > 0 || gun.infiniteReserve ? AmmoHint.Reload : AmmoHint.NoAmmo) : AmmoHint.None;
+        // The hint takes the top row: in longer languages ("ПЕРЕЗАРЯДКА") it would run into the gun's name.
+        var nameShown = hint == AmmoHint.None || hintText == null;
+        if (weaponText != null && weaponText.enabled != nameShown) weaponText.enabled = nameShown;
         if (hintText == null) return;
         if (writeHint != null) writeHint(hintText, hint);
         else hintText.text = hint switch { AmmoHint.Reloading => "RELOADING", AmmoHint.Reload => ReloadPrompt(), AmmoHint.NoAmmo => "NO AMMO", _ => "" };
