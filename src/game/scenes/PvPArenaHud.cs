@@ -30,7 +30,8 @@ public static class PvPArenaHud
         BuildScores(gsm, hud.transform, killLimit);
         BuildKillFeed(hud.transform);
         BuildCountDown(gsm, hud.transform);
-        BuildSwitches(gsm, hud.transform);
+        var leavePrompt = BuildLeavePrompt(gsm, dialogs.transform);
+        BuildSwitches(gsm, hud.transform, leavePrompt);
 
         var kit = KitHud.Create(hud.transform);
         gsm.playerHealth = kit.health;
@@ -121,11 +122,30 @@ public static class PvPArenaHud
         gsm.countDownText = count;
     }
 
-    private static void BuildSwitches(PvPGameStateManager gsm, Transform canvas)
+    /// <summary>"Leave the match?" over the arena, with Leave and Resume; Esc or the pad's B resumes.</summary>
+    private static ArenaLeavePrompt BuildLeavePrompt(PvPGameStateManager gsm, Transform canvas)
+    {
+        var (screen, card) = ShellScreens.Overlay("LeaveMatchScreen", canvas, new Vector2(520, 220));
+        var prompt = screen.AddComponent<ArenaLeavePrompt>();
+        prompt.gsm = gsm;
+        prompt.screen = screen;
+        Ui.Text("LeaveMatchTitle", card.transform, ArenaLeavePrompt.Question, Palette.Heading, Palette.Text, style: FontStyle.Bold).Localize()
+            .rectTransform.Place(Ui.Top, new Vector2(472, 56), new Vector2(0, 32));
+        var leave = Ui.Button("LeaveMatchButton", card.transform, "Leave", prompt.Leave, ButtonStyle.Secondary, icon: "arrow-left").Localize();
+        leave.gameObject.Rt().Place(Ui.BottomLeft, new Vector2(220, Palette.ButtonHeight), new Vector2(24, -28));
+        var resume = Ui.Button("ResumeMatchButton", card.transform, "Resume", prompt.Resume, ButtonStyle.Primary, icon: "play").Localize();
+        resume.isCancel = true;
+        resume.gameObject.Rt().Place(Ui.BottomRight, new Vector2(220, Palette.ButtonHeight), new Vector2(-24, -28));
+        screen.SetActive(false);
+        return prompt;
+    }
+
+    private static void BuildSwitches(PvPGameStateManager gsm, Transform canvas, ArenaLeavePrompt prompt)
     {
         var panel = Ui.Panel("ArenaMenuPanel", canvas);
         panel.Rt().Place(Ui.TopLeft, new Vector2(440, 64), new Vector2(Palette.Margin, Palette.Margin));
-        var leave = Ui.Button("LeaveButton", panel.transform, "Leave", gsm.MainMenuButton, ButtonStyle.Secondary, icon: "arrow-left").Localize();
+        var leave = Ui.Button("LeaveButton", panel.transform, "Leave", prompt.Open, ButtonStyle.Secondary, icon: "arrow-left").Localize();
+        leave.isCancel = true;
         leave.gameObject.Rt().Place(Ui.Left, new Vector2(148, Palette.ButtonHeight), new Vector2(8, 0));
         var sound = Ui.Toggle("SoundToggle", panel.transform, "Sound").Localize();
         sound.gameObject.Rt().Place(Ui.Left, new Vector2(138, 48), new Vector2(162, 0));

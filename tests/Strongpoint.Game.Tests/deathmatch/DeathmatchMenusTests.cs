@@ -82,6 +82,33 @@ public sealed class DeathmatchMenusTests : IDisposable
         Assert.Equal(1, PlayerPrefsManager.GetMode());
     }
 
+    [Fact]
+    public void Esc_in_a_match_stops_it_behind_a_question_resume_goes_on_and_leave_goes_back_to_the_menus()
+    {
+        var g = _g = GameHost.Boot(BuildList.PvPSceneOne);
+        g.StepSeconds(PvPGameStateManager.instance!.timeToWait + 1f);
+        Assert.Equal(1f, Time.timeScale);
+        // The mouse aims in a match, so the pointer is held: Esc (or the pad's B) is the way to the question.
+        g.Host.TapKey(KeyCode.Escape);
+        g.Step();
+        Assert.True(g.IsShown("LeaveMatchScreen"));
+        Assert.Equal(0f, Time.timeScale);
+        Assert.False(Input.cursorLocked);
+        g.Host.TapKey(KeyCode.Escape);
+        g.Step();
+        Assert.False(g.IsShown("LeaveMatchScreen"));
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(PvPResult.None, PvPGameStateManager.instance!.result);
+
+        g.Click("LeaveButton");
+        Assert.True(g.IsShown("LeaveMatchScreen"));
+        g.Click("LeaveMatchButton");
+        Assert.True(g.RunUntil(() => g.ActiveScene == BuildList.PvPMenus, 600));
+        g.Step(2);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(0, PlayerPrefsManager.GetPvPCounter());
+    }
+
     [Theory]
     [InlineData(0, false)]
     [InlineData(1, false)]
