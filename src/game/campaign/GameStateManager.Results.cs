@@ -16,6 +16,8 @@ public sealed partial class GameStateManager
     [LocalizedText] public const string SkipVideoFailedText = "Rewarded video can not loaded";
     [LocalizedText] public const string SkippedText = "You Skipped the Level !";
     [LocalizedText] public const string NoVideoText = "No video found! Try again later.";
+    /// <summary>The result card's title after a survival run, which ends with the player's fall.</summary>
+    [LocalizedText] public const string SurvivalOverText = "Survival over";
     public const int SurvivalCashPerKill = 30;
     public const int SkipLevelPurpose = 2;
     public const int DoubleRewardPurpose = 3;
@@ -80,6 +82,9 @@ public sealed partial class GameStateManager
         OfferRating();
         rateScreenCounter++;
         var amount = enemyKillCounter * SurvivalCashPerKill;
+        winTitle?.ShowLocalized(SurvivalOverText);
+        // A run's pay is not doubled (only a won level's is), so its card offers no video for it.
+        doubleReward?.SetActive(false);
         currentEarnedCash?.ShowLocalized(CashEarnedText, amount);
         PlayerPrefsManager.SetCash(amount);
         levelCompletedScreen?.SetActive(true);

@@ -67,6 +67,8 @@ public sealed partial class GameStateManager : MonoBehaviour
     public Text? timesUpText;
     public GameObject? skipLevel;
     public GameObject? doubleReward;
+    /// <summary>The result card's title: "Mission complete", or "Survival over" after a run.</summary>
+    public Text? winTitle;
     public InfoDialoge? infoDialoge;
     public string canvasSceneName = "Menus";
     public GameObject? loading;

@@ -290,6 +290,9 @@ public class ResultsTests
         Assert.True(run.IsShown("LevelCompletedScreen"));
         Assert.Equal("Cash earned : 210", run.TextOf("CashEarnedText"));
         Assert.Equal(310, PlayerPrefsManager.GetCash());
+        // A run ends with the player's fall: its card says so and offers no doubling, which only a won level has.
+        Assert.Equal("SURVIVAL OVER", run.TextOf("WinTitle"));
+        Assert.False(run.IsShown("DoubleRewardOffer"));
         Assert.Equal(0, run.Events("level_complete_2"));
         Assert.Equal(1, PlayerPrefsManager.GetLevelsOfStory_Two());
     }

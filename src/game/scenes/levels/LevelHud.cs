@@ -294,8 +294,8 @@ public static class LevelHud
     private static void BuildWin(GameStateManager gsm, Transform canvas)
     {
         var (screen, card) = ShadedCard("LevelCompletedScreen", "WinCard", canvas, new Vector2(640, 480));
-        Ui.Text("WinTitle", card.transform, "Mission complete", Palette.Title, Palette.Primary, style: FontStyle.Bold).Localize().Caps()
-            .rectTransform.Place(Ui.Top, new Vector2(580, 56), new Vector2(0, 24));
+        gsm.winTitle = Ui.Text("WinTitle", card.transform, "Mission complete", Palette.Title, Palette.Primary, style: FontStyle.Bold).Localize().Caps();
+        gsm.winTitle.rectTransform.Place(Ui.Top, new Vector2(580, 56), new Vector2(0, 24));
 
         var cashRow = Ui.Node("CashRow", card.transform);
         cashRow.Rt().Place(Ui.Top, new Vector2(580, 56), new Vector2(0, 96));
