@@ -76,6 +76,9 @@ public class SurvivalTests
         Assert.True(Vector3.Distance(run.Controller.player!.transform.position, s.covers[0].transform.position) < 2f);
         Assert.Equal(9, s.enemyKilledCounter);
         Assert.Equal(LevelOutcome.Undecided, run.Controller.outcome);
+        // The run's tally under the count, as the player reads it.
+        run.Step();
+        Assert.Equal("9 KILLS · 270 CASH", run.TextOf("SurvivalKillsText"));
 
         run.Controller.player!.GetComponent<CharacterHealth>()!.Damage(10_000f);
         run.StepSeconds(3.1f);

@@ -11,14 +11,19 @@ public sealed class EnemiesLeft : MonoBehaviour
 {
     /// <summary>The count as the database holds it, shown in capitals.</summary>
     [LocalizedText] public const string CountText = "{0} left";
+    /// <summary>A survival run's tally under the count: every kill pays, so the player sees what the run has made.</summary>
+    [LocalizedText] public const string KillsText = "{0} kills · {1} cash";
 
     public GameObject? panel;
     public Text? countText;
     public Image? icon;
+    public GameObject? killsPanel;
+    public Text? killsText;
     /// <summary>The timer: the count sits to its right, or at the top centre on a level without one.</summary>
     public GameObject? timer;
 
     private int _shown = -1;
+    private int _shownKills = -1;
     private float _changedAt = -10f;
 
     /// <summary>Members of the current group still alive (a member listed twice counts once).</summary>
@@ -52,6 +57,12 @@ public sealed class EnemiesLeft : MonoBehaviour
         view.countText = Ui.Text("EnemiesLeftText", panel.transform, "", Palette.Body, Palette.Text, TextAnchor.MiddleLeft, FontStyle.Bold, tabular: true, wrap: false);
         view.countText.allCaps = true;
         view.countText.rectTransform.Stretch(48, 0, 8, 0);
+        view.killsPanel = Ui.Panel("SurvivalKills", panel.transform, blocks: false);
+        view.killsPanel.Rt().Place(Ui.Top, new Vector2(260, 36), new Vector2(0, Size.Y + 6));
+        view.killsText = Ui.Text("SurvivalKillsText", view.killsPanel.transform, "", Palette.Small, Palette.Cash, TextAnchor.MiddleCenter, FontStyle.Bold, tabular: true, wrap: false);
+        view.killsText.allCaps = true;
+        view.killsText.rectTransform.Stretch(8, 0, 8, 0);
+        view.killsPanel.SetActive(false);
         return view;
     }
 
@@ -65,7 +76,15 @@ public sealed class EnemiesLeft : MonoBehaviour
     protected override void LateUpdate()
     {
         Place();
-        var n = Count(LevelProgress.instance);
+        var script = LevelProgress.instance;
+        var n = Count(script);
+        var survival = script != null && script.mode == LevelProgress.GameMode.SurvivalMode;
+        if (killsPanel != null && killsPanel.activeSelf != survival) killsPanel.SetActive(survival);
+        if (survival && script!.enemyKilledCounter != _shownKills)
+        {
+            _shownKills = script.enemyKilledCounter;
+            killsText?.Show(new Phrase(KillsText, _shownKills, _shownKills * GameStateManager.SurvivalCashPerKill));
+        }
         if (n != _shown)
         {
             if (_shown >= 0 && n < _shown) _changedAt = Time.unscaledTime;
