@@ -31,6 +31,24 @@ public sealed class StopAtWaypoint : MonoBehaviour
         else Debug.Log("No Player");
     }
 
+    /// <summary>The compass bearing from <paramref name="from"/> to the middle of the standing members of the current group; none without a group.</summary>
+    public static float? GroupYaw(Vector3 from, LevelProgress? script)
+    {
+        if (script == null) return null;
+        var sum = Vector3.Zero;
+        var n = 0;
+        foreach (var g in script.currentEnemies)
+        {
+            if (g == null || !g.activeInHierarchy || g.GetComponent<CharacterHealth>() is { health: <= 0f }) continue;
+            sum += g.transform.position;
+            n++;
+        }
+        if (n == 0) return null;
+        var d = sum / n - from;
+        if (d.X * d.X + d.Z * d.Z < 0.01f) return null;
+        return MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
+    }
+
     /// <summary>Hands the character between the kit's AI and the player: false on arrival, true on departure.</summary>
     public IEnumerator ComponentsSetup(GameObject other, bool value)
     {
@@ -43,6 +61,9 @@ public sealed class StopAtWaypoint : MonoBehaviour
             if (controller != null && inventory != null)
             {
                 controller.Equip(inventory.weapons[PlayerPrefsManager.GetCurrentlySelectedGun()]);
+                // The view opens on the middle of the group, so every member is in the picture from the first look.
+                if (GroupYaw(other.transform.position, LevelProgress.instance) is { } yaw && other.GetComponent<CharacterMotor>() is { } m)
+                    controller.viewYaw = m.yaw + Mathf.Clamp(Mathf.DeltaAngle(m.yaw, yaw), -controller.coverYawLimit, controller.coverYawLimit);
                 // Each cover is a resupply point: a fight never stalls on an empty gun.
                 other.GetComponent<Gun>()?.Refill();
             }

@@ -78,6 +78,36 @@ public class AimFramingTests(ITestOutputHelper output)
         Assert.Empty(faults);
     }
 
+    [Theory]
+    [MemberData(nameof(Covers))]
+    public void The_first_look_from_each_cover_has_every_member_of_its_group_in_the_picture(int story, int cover)
+    {
+        using var run = LevelRun.Start(story, 1, profile: () => PlayerPrefsManager.SetGameDifficulty(0));
+        run.StartPlay();
+        for (var i = 0; i <= cover; i++)
+        {
+            var c = run.Script.covers[i];
+            Assert.True(run.RunUntil(() => c.Player != null, 60 * 90), $"the character never reached cover {i + 1}");
+            if (i < cover)
+                foreach (var e in run.Script.currentEnemies.ToArray()) e.GetComponent<CharacterHealth>()!.Damage(10_000f);
+        }
+        var player = run.Controller.player!;
+        var gun = player.GetComponent<Gun>()!;
+        Assert.True(run.RunUntil(() => gun.isReady, 240));
+        player.GetComponent<CharacterHealth>()!.takingDamage = false;
+        // Popped out without a touch of the mouse: what the view opens on.
+        player.GetComponent<PlayerController>()!.scriptedAim = true;
+        run.Step(60);
+        var cam = FollowCamera.For(player.GetComponent<CharacterMotor>()!)!;
+        var view = new ScreenView(cam.transform.position, cam.transform.rotation, cam.cam!.fieldOfView);
+        foreach (var e in run.Script.currentEnemies)
+        {
+            var (xy, depth) = view.Project(e.GetComponent<CharacterMotor>()!.chestPosition);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"story {story} cover {cover + 1}: {e.name} at {xy.X:0},{xy.Y:0}"));
+            Assert.True(depth > 0 && xy.X is > 0 and < W && xy.Y is > 0 and < H, $"{e.name} is out of the first look from cover {cover + 1} at {xy}");
+        }
+    }
+
     /// <summary>The camera's view of the world at the reference screen.</summary>
     private readonly record struct ScreenView(Vector3 position, Quaternion rotation, float fov)
     {
