@@ -54,7 +54,8 @@ public sealed class EnemiesLeft : MonoBehaviour
         view.Place();
         view.icon = Ui.Icon("EnemiesLeftIcon", panel.transform, "skull", Palette.TeamRed);
         view.icon.rectTransform.Place(Ui.Left, new Vector2(26, 26), new Vector2(14, 0));
-        view.countText = Ui.Text("EnemiesLeftText", panel.transform, "", Palette.Body, Palette.Text, TextAnchor.MiddleLeft, FontStyle.Bold, tabular: true, wrap: false);
+        // Centred beside the skull: the chip has room for the longer languages, so a short count sits in the middle.
+        view.countText = Ui.Text("EnemiesLeftText", panel.transform, "", Palette.Body, Palette.Text, TextAnchor.MiddleCenter, FontStyle.Bold, tabular: true, wrap: false);
         view.countText.allCaps = true;
         view.countText.rectTransform.Stretch(48, 0, 8, 0);
         view.killsPanel = Ui.Panel("SurvivalKills", panel.transform, blocks: false);
