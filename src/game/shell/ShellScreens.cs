@@ -76,8 +76,9 @@ public static class ShellScreens
         }
         else
         {
-            Ui.Text("Label", go.transform, label, Palette.Body, Palette.Text, TextAnchor.MiddleLeft, FontStyle.Bold).rectTransform.Stretch(20, 14, 20, 46);
-            Ui.Text("Detail", go.transform, detail, Palette.Small, Palette.TextDim, TextAnchor.MiddleLeft).rectTransform.Stretch(20, 46, 20, 12);
+            // The detail has two lines of room: most languages need them.
+            Ui.Text("Label", go.transform, label, Palette.Body, Palette.Text, TextAnchor.MiddleLeft, FontStyle.Bold).rectTransform.Stretch(20, 8, 20, 52);
+            Ui.Text("Detail", go.transform, detail, Palette.Small, Palette.TextDim, TextAnchor.MiddleLeft).rectTransform.Stretch(20, 38, 20, 8);
         }
         return toggle;
     }

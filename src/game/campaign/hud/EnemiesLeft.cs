@@ -38,7 +38,7 @@ public sealed class EnemiesLeft : MonoBehaviour
     }
 
     // Room for the count in the longer languages.
-    private static readonly Vector2 Size = new(176, 48);
+    private static readonly Vector2 Size = new(184, 48);
 
     public static EnemiesLeft Create(Transform parent, GameObject? timer = null)
     {
