@@ -262,7 +262,8 @@ public static class LevelHud
         gsm.timesUpText = timesUp;
         // The level's tip, for the next try.
         var hint = Ui.Text("LevelHintText", card.transform, LevelHint.Of(gsm.gameData) ?? gsm.gameData?.levelHints_StoryOne[0] ?? "", Palette.Body, Palette.TextDim).Localize();
-        hint.rectTransform.Place(Ui.Top, new Vector2(560, 56), new Vector2(0, 132));
+        // Three lines of room: a level's tip runs to three in most languages.
+        hint.rectTransform.Place(Ui.Top, new Vector2(560, 72), new Vector2(0, 132));
         var tip = card.AddComponent<LevelHint>();
         tip.text = hint;
         tip.gameData = gsm.gameData;
