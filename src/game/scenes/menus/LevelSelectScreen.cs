@@ -20,7 +20,7 @@ public static class LevelSelectScreen
 
         var back = Ui.Button("LevelSelectBackButton", s, "Back", null, ButtonStyle.Ghost, icon: "arrow-left").Localize();
         back.isCancel = true;
-        back.gameObject.Rt().Place(Ui.TopLeft, new Vector2(140, 48), new Vector2(32, 96));
+        back.gameObject.Rt().Place(Ui.TopLeft, new Vector2(150, 48), new Vector2(32, 96));
         Ui.Text("LevelSelectTitle", s, "Choose your mission", Palette.Heading, Palette.Text, TextAnchor.MiddleLeft, FontStyle.Bold).Localize().Caps()
             .rectTransform.Place(Ui.TopLeft, new Vector2(600, 48), new Vector2(192, 96));
         var freeCash = Ui.Button("LevelFreeCashButton", s, "Free 50 cash", null, ButtonStyle.Primary, icon: "coin").Localize();

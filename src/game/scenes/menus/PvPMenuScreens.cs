@@ -69,7 +69,7 @@ public static class PvPMenuScreens
 
         var back = Ui.Button("SideBackButton", screen.transform, "Back", null, ButtonStyle.Ghost, icon: "arrow-left").Localize();
         back.isCancel = true;
-        back.gameObject.Rt().Place(Ui.TopLeft, new Vector2(140, 48), new Vector2(32, 96));
+        back.gameObject.Rt().Place(Ui.TopLeft, new Vector2(150, 48), new Vector2(32, 96));
         Ui.Text("SideTitle", screen.transform, "Choose your side", Palette.Title, Palette.Text, style: FontStyle.Bold).Localize().Caps()
             .rectTransform.Place(Ui.Top, new Vector2(800, 56), new Vector2(0, 150));
 

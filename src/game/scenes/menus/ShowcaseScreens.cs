@@ -109,7 +109,7 @@ public static class ShowcaseScreens
         var s = screen.transform;
         var back = Ui.Button(prefix + "BackButton", s, "Back", null, ButtonStyle.Ghost, icon: "arrow-left").Localize();
         back.isCancel = true;
-        back.gameObject.Rt().Place(Ui.TopLeft, new Vector2(140, 48), new Vector2(32, 96));
+        back.gameObject.Rt().Place(Ui.TopLeft, new Vector2(150, 48), new Vector2(32, 96));
         Ui.Text(prefix + "ScreenTitle", s, title, Palette.Heading, Palette.Text, TextAnchor.MiddleLeft, FontStyle.Bold).Localize().Caps()
             .rectTransform.Place(Ui.TopLeft, new Vector2(400, 48), new Vector2(192, 96));
         var freeCash = Ui.Button(prefix + "FreeCashButton", s, "Free 50 cash", null, ButtonStyle.Primary, icon: "coin").Localize();
