@@ -31,16 +31,18 @@ public sealed class TextFitTests
         return new TextSetter(fonts, new ScriptRuns(fonts, ContentPath, _ => { }));
     }
 
-    public static TheoryData<int> LanguageIndexes()
+    /// <summary>Each language at the interface's smallest and largest scale (the fit can give a box less room than its type grows).</summary>
+    public static TheoryData<int, int> LanguagesAndScales()
     {
-        var data = new TheoryData<int>();
-        for (var i = 0; i < LanguageInfo.Count; i++) data.Add(i);
+        var data = new TheoryData<int, int>();
+        foreach (var scale in new[] { 100, 150 })
+            for (var i = 0; i < LanguageInfo.Count; i++) data.Add(i, scale);
         return data;
     }
 
     [Theory]
-    [MemberData(nameof(LanguageIndexes))]
-    public void Every_text_on_every_screen_fits_its_box(int language)
+    [MemberData(nameof(LanguagesAndScales))]
+    public void Every_text_on_every_screen_fits_its_box(int language, int interfaceScale)
     {
         var lang = LanguageInfo.Tag((Languages)language);
         // A text behind an overlay shows through on several screens: it is reported once, on the first.
@@ -48,7 +50,11 @@ public sealed class TextFitTests
         var screens = 0;
         foreach (var walk in Walks)
         {
-            foreach (var (screen, world) in walk(() => PlayerPrefsManager.SetLanguage(language + 1)))
+            foreach (var (screen, world) in walk(() =>
+            {
+                PlayerPrefsManager.SetLanguage(language + 1);
+                PlayerPrefsManager.SetInterfaceScale(interfaceScale);
+            }))
             {
                 screens++;
                 foreach (var p in Check(world))
@@ -59,7 +65,7 @@ public sealed class TextFitTests
             }
         }
         Assert.True(screens > 60, $"the walk reached only {screens} screens");
-        var lines = problems.Select(p => $"{lang} | {p.Value[0]}{(p.Value.Count > 1 ? $" (and {p.Value.Count - 1} more)" : "")} | {p.Key}").ToList();
+        var lines = problems.Select(p => $"{lang} at {interfaceScale} % | {p.Value[0]}{(p.Value.Count > 1 ? $" (and {p.Value.Count - 1} more)" : "")} | {p.Key}").ToList();
         Assert.True(lines.Count == 0, $"{lines.Count} texts do not fit:\n" + string.Join("\n", lines));
     }
 
@@ -135,9 +141,9 @@ public sealed class TextFitTests
             r.Click("PauseControlsButton");
         }),
         l => LevelEnd(l, 2, 1, "time's up", r => r.Controller.TimeFailed()),
+        // A line's last level is a survival: it ends only in the fail card, which every level shows above.
         l => LevelEnd(l, 1, 1, "win card", Win),
-        l => LevelEnd(l, 1, StoryScene.StoryOneLevels, "win card", Win),
-        l => LevelEnd(l, 2, StoryScene.StoryTwoLevels, "win card", Win),
+        l => LevelEnd(l, 2, 1, "win card", Win),
         l => Arena(l),
     ];
 
@@ -192,7 +198,7 @@ public sealed class TextFitTests
             var at = $"line {story}, level {level}";
             if (run.Controller.haveCutScene) yield return ($"briefing, {at}", run.G.World);
             run.StartPlay();
-            run.StepSeconds(3f);
+            run.StepSeconds(1f);
             yield return ($"HUD, {at}", run.G.World);
             if (level == 1)
                 foreach (var variant in HudVariants(run.G.World, at)) yield return variant;
