@@ -116,11 +116,12 @@ public static class ShowcaseScreens
         freeCash.gameObject.Rt().Place(Ui.TopRight, new Vector2(210, 48), new Vector2(-32, 96));
 
         var info = Ui.Panel(prefix + "Info", s, Palette.Panel);
-        info.Rt().Place(Ui.TopLeft, new Vector2(300, 150), new Vector2(32, 170));
+        // Wide enough for the longest name on one line ("Tempest Auto-12").
+        info.Rt().Place(Ui.TopLeft, new Vector2(328, 150), new Vector2(32, 170));
         var nameText = Ui.Text(prefix + "NameText", info.transform, "", Palette.Heading, Palette.Text, TextAnchor.MiddleLeft, FontStyle.Bold);
-        nameText.rectTransform.Place(Ui.TopLeft, new Vector2(252, 40), new Vector2(24, 20));
+        nameText.rectTransform.Place(Ui.TopLeft, new Vector2(280, 40), new Vector2(24, 20));
         Ui.Text(prefix + "Note", info.transform, note, Palette.Small, Palette.TextDim, TextAnchor.UpperLeft).Localize()
-            .rectTransform.Place(Ui.TopLeft, new Vector2(252, 78), new Vector2(24, 62));
+            .rectTransform.Place(Ui.TopLeft, new Vector2(280, 78), new Vector2(24, 62));
 
         var previous = Ui.Button(prefix + "PreviousButton", s, "", null, ButtonStyle.Secondary, icon: "arrow-left");
         previous.gameObject.Rt().Place(Ui.Center, new Vector2(64, 64), new Vector2(-230, 0));
