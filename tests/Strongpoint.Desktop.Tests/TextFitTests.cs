@@ -119,18 +119,16 @@ public sealed class TextFitTests
         l => Menus(l, "Menus", "story lines", "PlayButton"),
         l => LevelCards(l, 1, StoryScene.StoryOneLevels),
         l => LevelCards(l, 2, StoryScene.StoryTwoLevels),
-        l => Menus(l, "Menus_Characters", "characters"),
-        l => Menus(l, "Menus_Characters", "characters, next", "CharacterNextButton"),
+        l => Showcase(l, "Menus_Characters", "characters", "Character"),
         l => Menus(l, "Menus_Characters", "characters, buying without cash", "CharacterNextButton", "CharacterBuyButton"),
-        l => Menus(l, "Menus_Gear", "gun shop"),
-        l => Menus(l, "Menus_Gear", "gun shop, next", "GunNextButton"),
+        l => Showcase(l, "Menus_Gear", "gun shop", "Gun"),
         l => Menus(l, "Menus_Gear", "gun shop, buying without cash", "GunNextButton", "GunBuyButton"),
         l => Menus(l, BuildList.PvPMenus, "deathmatch menu"),
         l => Menus(l, BuildList.PvPMenus, "deathmatch settings", "PvPSettingsButton"),
         l => Menus(l, BuildList.PvPMenus, "deathmatch name", "PvPNameButton"),
         l => Menus(l, "PvPMenus_Side", "deathmatch side"),
-        l => Menus(l, "PvPMenus_Characters", "deathmatch characters"),
-        l => Menus(l, "PvPMenus_Gear", "deathmatch gun shop"),
+        l => Showcase(l, "PvPMenus_Characters", "deathmatch characters", "PvPCharacter"),
+        l => Showcase(l, "PvPMenus_Gear", "deathmatch gun shop", "Gun"),
         l => Levels(l, 1, StoryScene.StoryOneLevels),
         l => Levels(l, 2, StoryScene.StoryTwoLevels),
         l => LevelEnd(l, 1, 1, "pause", r => r.Click("PauseButton")),
@@ -163,6 +161,31 @@ public sealed class TextFitTests
         }
         g.StepSeconds(0.5f);
         yield return (screen, g.World);
+        // The same screen with a pad in hand: its hints name the pad's inputs.
+        TouchPad(g.World);
+        yield return ($"{screen}, on a pad", g.World);
+    }
+
+    /// <summary>A showcase with each of its guns or characters in turn, to the last one.</summary>
+    private static IEnumerable<(string, World)> Showcase(Action language, string scene, string screen, string prefix)
+    {
+        using var g = GameHost.Boot(scene, () =>
+        {
+            PlayerPrefsManager.SetIsPlayerNameSet(3);
+            PlayerPrefsManager.SetPlayerName("Agent");
+            language();
+        });
+        g.Step(3);
+        var name = g.World.FindAnyByName(prefix + "NameText")!.GetComponent<EText>()!;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        while (seen.Add(name.text))
+        {
+            yield return ($"{screen}, {name.text}", g.World);
+            if (!g.CanClick(prefix + "NextButton")) break;
+            g.Click(prefix + "NextButton");
+            g.Step(2);
+        }
+        Assert.True(seen.Count > 1, $"{screen} showed only {name.text}");
     }
 
     /// <summary>Level selection of a line with the card showing each level in turn (the furthest one opened).</summary>
@@ -226,12 +249,17 @@ public sealed class TextFitTests
             display.writeHint(display.hintText, AmmoHint.None);
             if (display.weaponText != null) display.weaponText.enabled = true;
         }
-        // A touch of the stick: the hints name the pad's inputs from the next frame.
+        TouchPad(world);
+        yield return ($"HUD, {at}, on a pad", world);
+    }
+
+    /// <summary>A touch of the stick: the hints name the pad's inputs from the next frame.</summary>
+    private static void TouchPad(World world)
+    {
         world.Input.RawAxes[(int)PadAxis.RightX] = 0.8f;
         HeadlessStep(world);
         world.Input.RawAxes[(int)PadAxis.RightX] = 0f;
         HeadlessStep(world);
-        yield return ($"HUD, {at}, on a pad", world);
     }
 
     private static void HeadlessStep(World world) => new HeadlessHost(world, record: false).Step();
@@ -258,12 +286,21 @@ public sealed class TextFitTests
         foreach (var victory in new[] { true, false })
         {
             using var run = ArenaRun.Start(profile: language);
+            run.Step(30);
+            if (victory) yield return ("arena count-down", run.World);
             run.EndCountDown();
             run.Step(2);
             if (victory)
             {
                 yield return ("arena HUD", run.World);
                 foreach (var variant in HudVariants(run.World, "arena")) yield return variant;
+                // A line in the kill feed, then the banner of a player taken down.
+                ArenaRun.Kill(run.Bots(team: false).First(), run.Manager.currentPlayer);
+                run.Step(2);
+                yield return ("arena kill feed", run.World);
+                ArenaRun.Kill(run.Manager.currentPlayer!, run.Bots(team: false).First(b => b.GetComponent<CharacterHealth>() is { isDead: false }));
+                run.StepSeconds(1f);
+                yield return ("arena respawn", run.World);
             }
             if (victory) run.State.LevelCompleted();
             else run.State.LevelFailed();
