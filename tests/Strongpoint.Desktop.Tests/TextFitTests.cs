@@ -1,7 +1,9 @@
 using Strongpoint.Desktop.Text;
+using Strongpoint.Game.Campaign.Hud;
 using Strongpoint.Game.Localization;
 using Strongpoint.Game.Profile;
 using Strongpoint.Game.Scenes;
+using Strongpoint.Game.Shell;
 using Strongpoint.Game.Tests;
 using Strongpoint.Game.Tests.Campaign;
 using Strongpoint.Game.Tests.Deathmatch;
@@ -248,6 +250,17 @@ public sealed class TextFitTests
             }
             display.writeHint(display.hintText, AmmoHint.None);
             if (display.weaponText != null) display.weaponText.enabled = true;
+        }
+        foreach (var captions in EngineObject.FindObjectsOfType<SoundCaptions>())
+        {
+            if (captions.text == null) continue;
+            // Each caption as the captions write it, one at a time: the widest decides.
+            foreach (var caption in new[] { ControlTexts.CaptionAlarm, ControlTexts.CaptionReload, ControlTexts.CaptionEnemyFireLeft, ControlTexts.CaptionEnemyFireRight, ControlTexts.CaptionEnemyFireBehind })
+            {
+                captions.text.ShowLines([caption]);
+                yield return ($"HUD, {at}, caption {caption}", world);
+            }
+            captions.text.text = "";
         }
         TouchPad(world);
         yield return ($"HUD, {at}, on a pad", world);
