@@ -1,2 +1,3 @@
+global using System.Numerics;
 global using Strongpoint.Engine;
 global using Xunit;

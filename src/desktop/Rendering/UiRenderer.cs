@@ -51,11 +51,13 @@ internal sealed class UiRenderer : IDisposable
     private double _now;
 
     private readonly ScriptRuns _runs;
+    private readonly TextSetter _setter;
 
     public UiRenderer(FontLibrary fonts, ShapeRenderer shapes, IconAtlas icons, ScriptRuns runs)
     {
         _fonts = fonts;
         _runs = runs;
+        _setter = new TextSetter(fonts, runs);
         _shapes = shapes;
         _icons = icons;
     }
@@ -420,13 +422,10 @@ internal sealed class UiRenderer : IDisposable
     private (float x, float y, float lineHeight) DrawString(string s, Rectangle px, float fontSize, bool bold, TextAnchor anchor, bool wrap, bool tabular, bool rtl,
         RColor color, bool keepEndVisible = false, string? lang = null, EFont? font = null, int glyphs = -1)
     {
-        var em = MathF.Max(1f, fontSize * _scale);
-        var linePx = _fonts.LinePixels(bold, em);
         var metrics = _fonts.Metrics(bold);
-        if (metrics == null) return DrawFallback(s, px, linePx, anchor, color);
-        var emPx = _fonts.EmFor(bold, linePx);
-        var mixed = ScriptRuns.NeedsRuns(s, font);
-        var lines = mixed ? MixedLayout(s, emPx, px.Width, wrap, bold, tabular, rtl, lang, font) : Layout(metrics, s, emPx, px.Width, wrap, tabular, rtl);
+        if (metrics == null || _setter.Set(s, fontSize * _scale, px.Width, bold, wrap, tabular, rtl, lang, font) is not { } set)
+            return DrawFallback(s, px, _fonts.LinePixels(bold, MathF.Max(1f, fontSize * _scale)), anchor, color);
+        var (lines, linePx, emPx, mixed) = set;
         var total = lines.Count * linePx;
         var (h, v) = Split(anchor);
         if (rtl) h = 2 - h;
@@ -468,34 +467,6 @@ internal sealed class UiRenderer : IDisposable
             y += linePx;
         }
         return (endX, y - linePx, linePx);
-    }
-
-    private readonly Dictionary<(string, float, float, int), List<TextLine>> _layouts = new();
-
-    /// <summary>Line breaking is remembered per text, size and width: most texts do not change between frames.</summary>
-    private List<TextLine> Layout(FontMetrics m, string s, float em, float width, bool wrap, bool tabular, bool rtl)
-    {
-        var flags = (wrap ? 1 : 0) | (tabular ? 2 : 0) | (rtl ? 4 : 0) | (m == _fonts.Metrics(true) ? 8 : 0);
-        var key = (s, em, wrap ? MathF.Round(width) : 0f, flags);
-        if (_layouts.TryGetValue(key, out var lines)) return lines;
-        if (_layouts.Count > 2048) _layouts.Clear();
-        lines = TextLayout.Lines(m, s, em, width, wrap, tabular, rtl);
-        _layouts[key] = lines;
-        return lines;
-    }
-
-    private readonly Dictionary<(string, float, float, int, string?, EFont?), List<TextLine>> _mixedLayouts = new();
-
-    /// <summary>Line breaking of text in several faces, remembered like the rest.</summary>
-    private List<TextLine> MixedLayout(string s, float em, float width, bool wrap, bool bold, bool tabular, bool rtl, string? lang, EFont? font)
-    {
-        var flags = (wrap ? 1 : 0) | (tabular ? 2 : 0) | (rtl ? 4 : 0) | (bold ? 8 : 0);
-        var key = (s, em, wrap ? MathF.Round(width) : 0f, flags, lang, font);
-        if (_mixedLayouts.TryGetValue(key, out var lines)) return lines;
-        if (_mixedLayouts.Count > 2048) _mixedLayouts.Clear();
-        lines = TextLayout.Lines(t => _runs.Measure(t, em, bold, tabular, lang, font), s, width, wrap, rtl);
-        _mixedLayouts[key] = lines;
-        return lines;
     }
 
     /// <summary>An empty box where the font has no shape for a character, so missing text is noticed.</summary>

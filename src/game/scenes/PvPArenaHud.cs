@@ -36,6 +36,9 @@ public static class PvPArenaHud
         var kit = KitHud.Create(hud.transform);
         gsm.playerHealth = kit.health;
         gsm.playerGunAmmo = kit.ammo;
+        // The hint line in the player's language, in capitals, as in the campaign.
+        kit.ammo.writeHint = ControlPrompts.AmmoHintWriter();
+        if (kit.ammo.hintText != null) kit.ammo.hintText.allCaps = true;
         var hint = Ui.Panel("ControlHint", hud.transform);
         // Above the health and ammunition panels, clear of both; a longer language takes a second line.
         hint.Rt().Place(Ui.Bottom, new Vector2(720, 48), new Vector2(0, -Palette.Margin - 76));

@@ -76,8 +76,9 @@ public static class ShellScreens
         }
         else
         {
-            Ui.Text("Label", go.transform, label, Palette.Body, Palette.Text, TextAnchor.MiddleLeft, FontStyle.Bold).rectTransform.Stretch(20, 14, 20, 46);
-            Ui.Text("Detail", go.transform, detail, Palette.Small, Palette.TextDim, TextAnchor.MiddleLeft).rectTransform.Stretch(20, 46, 20, 12);
+            // The detail has two lines of room: most languages need them.
+            Ui.Text("Label", go.transform, label, Palette.Body, Palette.Text, TextAnchor.MiddleLeft, FontStyle.Bold).rectTransform.Stretch(20, 8, 20, 52);
+            Ui.Text("Detail", go.transform, detail, Palette.Small, Palette.TextDim, TextAnchor.MiddleLeft).rectTransform.Stretch(20, 38, 20, 8);
         }
         return toggle;
     }
@@ -341,16 +342,17 @@ public static class ShellScreens
 
     public static RateUs RatePrompt(Transform parent, AudioSource? click)
     {
-        var (screen, card) = Overlay("RateUsPrompt", parent, new Vector2(580, 300));
+        // Room for two lines of title and of text: both run longer than English in many languages.
+        var (screen, card) = Overlay("RateUsPrompt", parent, new Vector2(580, 360));
         var rate = screen.AddComponent<RateUs>();
         rate.buttonAudioSource = click;
 
         var like = Ui.Node("LikeScreen", card.transform);
         Ui.Icon("LikeIcon", like.transform, "trophy", Palette.Primary).rectTransform.Place(Ui.Top, new Vector2(48, 48), new Vector2(0, 34));
         Ui.Text("LikeTitle", like.transform, "Enjoying Strongpoint?", Palette.Heading, Palette.Text, style: FontStyle.Bold).Localize()
-            .rectTransform.Place(Ui.Top, new Vector2(520, 40), new Vector2(0, 96));
+            .rectTransform.Place(Ui.Top, new Vector2(520, 68), new Vector2(0, 92));
         Ui.Text("LikeBody", like.transform, "Tell us how the fight is going.", Palette.Body, Palette.TextDim).Localize()
-            .rectTransform.Place(Ui.Top, new Vector2(520, 32), new Vector2(0, 142));
+            .rectTransform.Place(Ui.Top, new Vector2(520, 48), new Vector2(0, 166));
         var yes = Ui.Button("LikeYesButton", like.transform, "Yes, I am", null, ButtonStyle.Primary).Localize();
         yes.gameObject.Rt().Place(Ui.Bottom, new Vector2(230, Palette.ButtonHeight), new Vector2(125, -32));
         var no = Ui.Button("LikeNoButton", like.transform, "Not really", null).Localize();
@@ -360,9 +362,9 @@ public static class ShellScreens
         for (var i = 0; i < 5; i++)
             Ui.Icon("Star" + (i + 1), ask.transform, "star", Palette.Primary).rectTransform.Place(Ui.Top, new Vector2(40, 40), new Vector2((i - 2) * 50, 34));
         Ui.Text("RateTitle", ask.transform, "Would you rate Strongpoint?", Palette.Heading, Palette.Text, style: FontStyle.Bold).Localize()
-            .rectTransform.Place(Ui.Top, new Vector2(520, 40), new Vector2(0, 96));
+            .rectTransform.Place(Ui.Top, new Vector2(520, 68), new Vector2(0, 92));
         Ui.Text("RateBody", ask.transform, "It takes a moment and helps a small studio a lot.", Palette.Body, Palette.TextDim).Localize()
-            .rectTransform.Place(Ui.Top, new Vector2(520, 32), new Vector2(0, 142));
+            .rectTransform.Place(Ui.Top, new Vector2(520, 48), new Vector2(0, 166));
         var now = Ui.Button("RateNowButton", ask.transform, "Rate now", rate.RateUsButton, ButtonStyle.Primary, icon: "star").Localize();
         now.gameObject.Rt().Place(Ui.Bottom, new Vector2(230, Palette.ButtonHeight), new Vector2(125, -32));
         var panels = Switch(screen, click);

@@ -43,7 +43,7 @@ public sealed class EnemiesLeft : MonoBehaviour
     }
 
     // Room for the count in the longer languages.
-    private static readonly Vector2 Size = new(176, 48);
+    private static readonly Vector2 Size = new(184, 48);
 
     public static EnemiesLeft Create(Transform parent, GameObject? timer = null)
     {
@@ -59,7 +59,8 @@ public sealed class EnemiesLeft : MonoBehaviour
         view.countText.allCaps = true;
         view.countText.rectTransform.Stretch(48, 0, 8, 0);
         view.killsPanel = Ui.Panel("SurvivalKills", panel.transform, blocks: false);
-        view.killsPanel.Rt().Place(Ui.Top, new Vector2(260, 36), new Vector2(0, Size.Y + 6));
+        // Room for four-figure pay in the longer languages ("120 ÉLIMINATIONS · 3600 CRÉDITS").
+        view.killsPanel.Rt().Place(Ui.Top, new Vector2(360, 36), new Vector2(0, Size.Y + 6));
         view.killsText = Ui.Text("SurvivalKillsText", view.killsPanel.transform, "", Palette.Small, Palette.Cash, TextAnchor.MiddleCenter, FontStyle.Bold, tabular: true, wrap: false);
         view.killsText.allCaps = true;
         view.killsText.rectTransform.Stretch(8, 0, 8, 0);

@@ -112,7 +112,7 @@ public static class LevelHud
     {
         var button = Ui.Button("SlowMotionButton", parent, "", null, ButtonStyle.Secondary);
         // Above the ammunition display, at the right edge.
-        button.gameObject.Rt().Place(Ui.BottomRight, new Vector2(84, 84), new Vector2(-Palette.Margin - 36, -124));
+        button.gameObject.Rt().Place(Ui.BottomRight, new Vector2(92, 92), new Vector2(-Palette.Margin - 32, -120));
         var bg = button.gameObject.GetComponent<Image>()!;
         bg.shape = ImageShape.Circle;
         var label = Ui.Text("SlowMotionLabel", button.transform, "Slow", Palette.Small, Palette.Text, style: FontStyle.Bold, wrap: false).Localize().Caps();
@@ -256,13 +256,14 @@ public static class LevelHud
     {
         var (screen, card) = ShadedCard("LevelFailScreen", "FailCard", canvas, new Vector2(640, 460));
         var title = Ui.Text("FailTitle", card.transform, "Mission failed", Palette.Title, Palette.Destructive, style: FontStyle.Bold).Localize().Caps();
-        title.rectTransform.Place(Ui.Top, new Vector2(580, 56), new Vector2(0, 24));
+        title.rectTransform.Place(Ui.Top, new Vector2(600, 56), new Vector2(0, 24));
         var timesUp = Ui.Text("TimesUpText", card.transform, GameStateManager.TimeOverText, Palette.Heading, Palette.Primary, style: FontStyle.Bold).Localize();
         timesUp.rectTransform.Place(Ui.Top, new Vector2(580, 40), new Vector2(0, 84));
         gsm.timesUpText = timesUp;
         // The level's tip, for the next try.
         var hint = Ui.Text("LevelHintText", card.transform, LevelHint.Of(gsm.gameData) ?? gsm.gameData?.levelHints_StoryOne[0] ?? "", Palette.Body, Palette.TextDim).Localize();
-        hint.rectTransform.Place(Ui.Top, new Vector2(560, 56), new Vector2(0, 132));
+        // Three lines of room: a level's tip runs to three in most languages.
+        hint.rectTransform.Place(Ui.Top, new Vector2(560, 72), new Vector2(0, 132));
         var tip = card.AddComponent<LevelHint>();
         tip.text = hint;
         tip.gameData = gsm.gameData;
@@ -295,7 +296,7 @@ public static class LevelHud
     {
         var (screen, card) = ShadedCard("LevelCompletedScreen", "WinCard", canvas, new Vector2(640, 480));
         gsm.winTitle = Ui.Text("WinTitle", card.transform, "Mission complete", Palette.Title, Palette.Primary, style: FontStyle.Bold).Localize().Caps();
-        gsm.winTitle.rectTransform.Place(Ui.Top, new Vector2(580, 56), new Vector2(0, 24));
+        gsm.winTitle.rectTransform.Place(Ui.Top, new Vector2(600, 56), new Vector2(0, 24));
 
         var cashRow = Ui.Node("CashRow", card.transform);
         cashRow.Rt().Place(Ui.Top, new Vector2(580, 56), new Vector2(0, 96));

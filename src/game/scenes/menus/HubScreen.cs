@@ -16,8 +16,9 @@ public static class HubScreen
 
         Ui.Text("GameName", screen.transform, "STRONGPOINT", Palette.Title, Palette.Text, TextAnchor.MiddleLeft, FontStyle.Bold)
             .rectTransform.Place(Ui.TopLeft, new Vector2(420, 52), new Vector2(32, 104));
-        Ui.Text("Tagline", screen.transform, "Hold the line. Take the next cover.", Palette.Body, Palette.Primary, TextAnchor.MiddleLeft).Localize()
-            .rectTransform.Place(Ui.TopLeft, new Vector2(420, 30), new Vector2(34, 158));
+        // Two lines of room above the buttons: the line runs longer than English in most languages.
+        Ui.Text("Tagline", screen.transform, "Hold the line. Take the next cover.", Palette.Body, Palette.Primary, TextAnchor.UpperLeft).Localize()
+            .rectTransform.Place(Ui.TopLeft, new Vector2(420, 48), new Vector2(34, 161));
 
         var left = Ui.Node("MainControls", screen.transform);
         left.Rt().Place(Ui.TopLeft, new Vector2(300, 300), new Vector2(32, 216));

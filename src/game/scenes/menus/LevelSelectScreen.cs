@@ -20,13 +20,13 @@ public static class LevelSelectScreen
 
         var back = Ui.Button("LevelSelectBackButton", s, "Back", null, ButtonStyle.Ghost, icon: "arrow-left").Localize();
         back.isCancel = true;
-        back.gameObject.Rt().Place(Ui.TopLeft, new Vector2(140, 48), new Vector2(32, 96));
+        back.gameObject.Rt().Place(Ui.TopLeft, new Vector2(150, 48), new Vector2(32, 96));
         Ui.Text("LevelSelectTitle", s, "Choose your mission", Palette.Heading, Palette.Text, TextAnchor.MiddleLeft, FontStyle.Bold).Localize().Caps()
             .rectTransform.Place(Ui.TopLeft, new Vector2(600, 48), new Vector2(192, 96));
         var freeCash = Ui.Button("LevelFreeCashButton", s, "Free 50 cash", null, ButtonStyle.Primary, icon: "coin").Localize();
         freeCash.gameObject.Rt().Place(Ui.TopRight, new Vector2(210, 48), new Vector2(-32, 96));
         var shop = Ui.Button("LevelShopButton", s, "Gun shop", null, icon: "star").Localize();
-        shop.gameObject.Rt().Place(Ui.TopRight, new Vector2(180, 48), new Vector2(-254, 96));
+        shop.gameObject.Rt().Place(Ui.TopRight, new Vector2(200, 48), new Vector2(-254, 96));
 
         var stories = Ui.Node("StorySelection", s);
         var one = StoryCard(stories.transform, "StoryOneButton", "Story one", "The Red Hand", "From a border town to the cell's stronghold.", new Vector2(-250, 40), Palette.Primary);
@@ -65,7 +65,7 @@ public static class LevelSelectScreen
         RightToLeftMirror.Add(rewardCaption, coin, select.rewardText);
         RightToLeftMirror.Add(experienceCaption, select.experienceText);
         Ui.Text("LevelCardHint", c, "Choose an open mission to start it.", Palette.Small, Palette.TextDim, TextAnchor.MiddleLeft).Localize()
-            .rectTransform.Place(Ui.BottomLeft, new Vector2(352, 24), new Vector2(24, -24));
+            .rectTransform.Place(Ui.BottomLeft, new Vector2(352, 40), new Vector2(24, -16));
         select.levelCard = card;
         card.SetActive(false);
 
@@ -102,7 +102,7 @@ public static class LevelSelectScreen
         var t = b.transform;
         Ui.Image("Accent", t, accent, ImageShape.Rounded).rectTransform.Place(Ui.TopLeft, new Vector2(440, 8), Vector2.Zero);
         Ui.Text("StoryTitle", t, title, Palette.Small, accent, TextAnchor.MiddleLeft, FontStyle.Bold).Localize().Caps().rectTransform.Place(Ui.TopLeft, new Vector2(392, 24), new Vector2(24, 36));
-        Ui.Text("StoryName", t, subtitle, Palette.Title, Palette.Text, TextAnchor.MiddleLeft, FontStyle.Bold).Localize().rectTransform.Place(Ui.TopLeft, new Vector2(392, 56), new Vector2(24, 68));
+        Ui.Text("StoryName", t, subtitle, Palette.Title, Palette.Text, TextAnchor.MiddleLeft, FontStyle.Bold).Localize().rectTransform.Place(Ui.TopLeft, new Vector2(408, 56), new Vector2(24, 68));
         Ui.Text("StoryBody", t, body, Palette.Body, Palette.TextDim, TextAnchor.UpperLeft).Localize().rectTransform.Place(Ui.TopLeft, new Vector2(392, 80), new Vector2(24, 140));
         Ui.Text("StoryGo", t, "Open the missions  ›", Palette.Body, accent, TextAnchor.MiddleLeft, FontStyle.Bold).Localize().rectTransform.Place(Ui.BottomLeft, new Vector2(392, 30), new Vector2(24, -24));
         return b;

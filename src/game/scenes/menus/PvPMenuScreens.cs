@@ -26,9 +26,9 @@ public static class PvPMenuScreens
         var screen = Ui.Node("PvPMainMenuScreen", parent);
         var menu = screen.AddComponent<PvPMainMenu>();
 
-        // On one line: a longer title ("MATCH À MORT EN ÉQUIPE") runs on to the right rather than onto the rules.
+        // On one line, never onto the rules: the box reaches towards the buttons on the right, room for "MATCH À MORT EN ÉQUIPE".
         Ui.Text("PvPTitle", screen.transform, "Team deathmatch", Palette.Title, Palette.Text, TextAnchor.MiddleLeft, FontStyle.Bold, wrap: false).Localize().Caps()
-            .rectTransform.Place(Ui.TopLeft, new Vector2(560, 56), new Vector2(32, 104));
+            .rectTransform.Place(Ui.TopLeft, new Vector2(700, 56), new Vector2(32, 104));
         // Room for a second line: the rules run longer than English in most languages.
         Ui.Text("PvPRules", screen.transform, RulesText, Palette.Body, Palette.Primary, TextAnchor.UpperLeft).Localize().ShowLocalized(RulesText, rules)
             .rectTransform.Place(Ui.TopLeft, new Vector2(560, 52), new Vector2(34, 162));
@@ -69,7 +69,7 @@ public static class PvPMenuScreens
 
         var back = Ui.Button("SideBackButton", screen.transform, "Back", null, ButtonStyle.Ghost, icon: "arrow-left").Localize();
         back.isCancel = true;
-        back.gameObject.Rt().Place(Ui.TopLeft, new Vector2(140, 48), new Vector2(32, 96));
+        back.gameObject.Rt().Place(Ui.TopLeft, new Vector2(150, 48), new Vector2(32, 96));
         Ui.Text("SideTitle", screen.transform, "Choose your side", Palette.Title, Palette.Text, style: FontStyle.Bold).Localize().Caps()
             .rectTransform.Place(Ui.Top, new Vector2(800, 56), new Vector2(0, 150));
 

@@ -109,18 +109,19 @@ public static class ShowcaseScreens
         var s = screen.transform;
         var back = Ui.Button(prefix + "BackButton", s, "Back", null, ButtonStyle.Ghost, icon: "arrow-left").Localize();
         back.isCancel = true;
-        back.gameObject.Rt().Place(Ui.TopLeft, new Vector2(140, 48), new Vector2(32, 96));
+        back.gameObject.Rt().Place(Ui.TopLeft, new Vector2(150, 48), new Vector2(32, 96));
         Ui.Text(prefix + "ScreenTitle", s, title, Palette.Heading, Palette.Text, TextAnchor.MiddleLeft, FontStyle.Bold).Localize().Caps()
             .rectTransform.Place(Ui.TopLeft, new Vector2(400, 48), new Vector2(192, 96));
         var freeCash = Ui.Button(prefix + "FreeCashButton", s, "Free 50 cash", null, ButtonStyle.Primary, icon: "coin").Localize();
         freeCash.gameObject.Rt().Place(Ui.TopRight, new Vector2(210, 48), new Vector2(-32, 96));
 
         var info = Ui.Panel(prefix + "Info", s, Palette.Panel);
-        info.Rt().Place(Ui.TopLeft, new Vector2(300, 150), new Vector2(32, 170));
+        // Wide enough for the longest name on one line ("Tempest Auto-12").
+        info.Rt().Place(Ui.TopLeft, new Vector2(328, 150), new Vector2(32, 170));
         var nameText = Ui.Text(prefix + "NameText", info.transform, "", Palette.Heading, Palette.Text, TextAnchor.MiddleLeft, FontStyle.Bold);
-        nameText.rectTransform.Place(Ui.TopLeft, new Vector2(252, 40), new Vector2(24, 20));
+        nameText.rectTransform.Place(Ui.TopLeft, new Vector2(280, 40), new Vector2(24, 20));
         Ui.Text(prefix + "Note", info.transform, note, Palette.Small, Palette.TextDim, TextAnchor.UpperLeft).Localize()
-            .rectTransform.Place(Ui.TopLeft, new Vector2(252, 70), new Vector2(24, 68));
+            .rectTransform.Place(Ui.TopLeft, new Vector2(280, 78), new Vector2(24, 62));
 
         var previous = Ui.Button(prefix + "PreviousButton", s, "", null, ButtonStyle.Secondary, icon: "arrow-left");
         previous.gameObject.Rt().Place(Ui.Center, new Vector2(64, 64), new Vector2(-230, 0));
@@ -128,7 +129,7 @@ public static class ShowcaseScreens
         next.gameObject.Rt().Place(Ui.Center, new Vector2(64, 64), new Vector2(230, 0));
 
         var lockImage = Ui.Node(prefix + "LockImage", s);
-        lockImage.Rt().Place(Ui.Bottom, new Vector2(220, 40), new Vector2(0, -156));
+        lockImage.Rt().Place(Ui.Bottom, new Vector2(232, 40), new Vector2(0, -156));
         var lockPlate = Ui.Image("LockPlate", lockImage.transform, Palette.Destructive, ImageShape.Rounded);
         lockPlate.cornerRadius = 20;
         Ui.Icon("LockIcon", lockImage.transform, "lock", Palette.Text).rectTransform.Place(Ui.Left, new Vector2(22, 22), new Vector2(16, 0), new Vector2(0, 0.5f));

@@ -54,7 +54,8 @@ public sealed class AmmoDisplay : MonoBehaviour
         d.reserveText = Ui.Text("ReserveText", root.transform, "", Palette.Body, Palette.TextDim, TextAnchor.LowerLeft, tabular: true, wrap: false);
         d.reserveText.rectTransform.Place(Ui.BottomRight, new Vector2(78, 30), new Vector2(-14, -20));
         d.hintText = Ui.Text("ReloadHint", root.transform, "", Palette.Small, Palette.Primary, TextAnchor.MiddleLeft, FontStyle.Bold, wrap: false);
-        d.hintText.rectTransform.Place(Ui.TopLeft, new Vector2(150, 24), new Vector2(14, 8));
+        // The gun's name gives up its row while the hint shows: the whole row, for the longer languages ("PLUS DE MUNITIONS").
+        d.hintText.rectTransform.Stretch(14, 8, 14, 64);
         var track = Ui.Image("ReloadTrack", root.transform, Palette.Secondary, ImageShape.Rounded, 2);
         track.rectTransform.Place(Ui.Bottom, new Vector2(232, 4), new Vector2(0, -8));
         d.reloadBar = Ui.Image("ReloadBar", track.transform, Palette.Primary, ImageShape.Rounded, 2);
