@@ -68,24 +68,26 @@ public sealed class ControlTextsTests : IDisposable
         Assert.True(status.rightToLeft);
     }
 
-    [Fact]
-    public void A_prompt_follows_the_language_and_the_device_at_once()
+    [Theory]
+    [InlineData(BuildList.Menus, "TurnHint")]
+    [InlineData(BuildList.PvPMenus, "PvPTurnHint")]
+    public void A_prompt_follows_the_language_and_the_device_at_once(string scene, string hintName)
     {
-        var g = _g = GameHost.Boot(BuildList.Menus, () =>
+        var g = _g = GameHost.Boot(scene, () =>
         {
             PlayerPrefsManager.SetLanguage(German);
             PlayerPrefsManager.SetIsPlayerNameSet(PlayerPrefsManager.Yes);
         });
         g.Step();
-        Assert.Equal("Zum Drehen ziehen", g.TextOf("TurnHint"));
+        Assert.Equal("Zum Drehen ziehen", g.TextOf(hintName));
         g.World.Input.RawAxes[(int)PadAxis.RightX] = 0.8f;
         g.Step();
         g.World.Input.RawAxes[(int)PadAxis.RightX] = 0f;
         g.Step();
-        Assert.Equal("Zum Drehen: rechter Stick", g.TextOf("TurnHint"));
+        Assert.Equal("Zum Drehen: rechter Stick", g.TextOf(hintName));
         EngineObject.FindObjectsOfType<LanguageSelectManager>(includeInactive: true).First().SetLanguage(English);
         g.Step();
-        Assert.Equal("Push the right stick to turn", g.TextOf("TurnHint"));
+        Assert.Equal("Push the right stick to turn", g.TextOf(hintName));
     }
 
     [Fact]

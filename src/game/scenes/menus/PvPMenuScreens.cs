@@ -55,7 +55,9 @@ public static class PvPMenuScreens
         record.rectTransform.Stretch(20, 0, 16, 0);
         screen.AddComponent<PvPRecordLine>().text = record;
 
-        var hint = Ui.Text("PvPTurnHint", screen.transform, "Drag to turn", Palette.Small, Palette.TextDim).Localize();
+        // As on the hub: "Drag to turn", or the stick that turns the figure once a pad is in hand.
+        var hint = Ui.Text("PvPTurnHint", screen.transform, ControlTexts.DragToTurn, Palette.Small, Palette.TextDim);
+        hint.gameObject.AddComponent<PromptText>().prompt = ControlPrompts.TurnFigure;
         hint.rectTransform.Place(Ui.Bottom, new Vector2(300, 24), new Vector2(0, -64));
         return new HomeParts(screen, menu, play, gear, freeCash, settings, name, campaign, record);
     }
