@@ -13,18 +13,42 @@ public static class ControlPrompts
     public static string AimHint() => AimHint(Input.lastDevice);
 
     public static string AimHint(InputDevice device)
-        => string.Format(ControlTexts.AimHint, InputPrompts.Name("Aim", device), InputPrompts.Name("Fire", device));
+        => AimFilled.With(InputPrompts.Name("Aim", device), InputPrompts.Name("Fire", device));
 
     /// <summary>The key that slows time, shown on the slow-motion button.</summary>
     public static string SlowMotion() => InputPrompts.Name("SlowMotion");
 
     /// <summary>The showcase figure turns with a drag of the mouse or with the menus' orbit stick.</summary>
     public static string TurnFigure() => Input.lastDevice == InputDevice.Gamepad
-        ? string.Format(ControlTexts.StickToTurn, InputPrompts.Name("OrbitX", InputDevice.Gamepad))
+        ? TurnFilled.With(InputPrompts.Name("OrbitX", InputDevice.Gamepad))
         : ControlTexts.DragToTurn;
 
     /// <summary>"Skip  Esc" or "Skip  B": going back is fixed to Esc and the pad's B.</summary>
-    public static string Skip() => string.Format(ControlTexts.SkipPrompt, Input.lastDevice == InputDevice.Gamepad ? ControlTexts.SkipPad : ControlTexts.SkipKeyboard);
+    public static string Skip() => SkipFilled.With(Input.lastDevice == InputDevice.Gamepad ? ControlTexts.SkipPad : ControlTexts.SkipKeyboard);
+
+    private static readonly Filled AimFilled = new(ControlTexts.AimHint);
+    private static readonly Filled TurnFilled = new(ControlTexts.StickToTurn);
+    private static readonly Filled SkipFilled = new(ControlTexts.SkipPrompt);
+
+    /// <summary>
+    /// A pattern filled with the names of the last call gives back the same string: the hints are asked
+    /// for every frame, and their text is made again only when a name in it changes.
+    /// </summary>
+    private sealed class Filled(string pattern)
+    {
+        private string? _first, _second, _text;
+
+        public string With(string first) => With(first, null);
+
+        public string With(string first, string? second)
+        {
+            if (_text != null && string.Equals(first, _first, StringComparison.Ordinal) && string.Equals(second, _second, StringComparison.Ordinal))
+                return _text;
+            _first = first;
+            _second = second;
+            return _text = second == null ? string.Format(pattern, first) : string.Format(pattern, first, second);
+        }
+    }
 }
 
 /// <summary>Keeps a text showing a prompt: it asks again each frame, so it follows remaps and the device in use.</summary>
