@@ -433,19 +433,32 @@ public sealed class Physics
     private static void Send(GameObject go, Collider other, bool enter)
     {
         if (go.destroyed) return;
-        foreach (var c in go.components.ToArray())
+        // Over a pooled copy, since a callback may add or remove parts: a contact allocates nothing itself.
+        var count = go.components.Count;
+        var parts = System.Buffers.ArrayPool<Component>.Shared.Rent(Math.Max(1, count));
+        go.components.CopyTo(parts);
+        try
         {
-            // Like the engine this is modelled on, contacts reach disabled behaviours too.
-            if (c is not MonoBehaviour mb || !mb.gameObject.activeInHierarchy) continue;
-            try
-            {
-                if (enter) mb.OnTriggerEnter(other);
-                else mb.OnTriggerExit(other);
-            }
-            catch (Exception e)
-            {
-                Debug.LogException(e, mb);
-            }
+            for (var i = 0; i < count; i++) SendTo(parts[i], other, enter);
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<Component>.Shared.Return(parts, clearArray: true);
+        }
+    }
+
+    private static void SendTo(Component c, Collider other, bool enter)
+    {
+        // Like the engine this is modelled on, contacts reach disabled behaviours too.
+        if (c is not MonoBehaviour mb || !mb.gameObject.activeInHierarchy) return;
+        try
+        {
+            if (enter) mb.OnTriggerEnter(other);
+            else mb.OnTriggerExit(other);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, mb);
         }
     }
 }

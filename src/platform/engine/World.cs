@@ -597,15 +597,18 @@ public sealed partial class World
     {
         while (_startQueue.Count > 0)
         {
-            var batch = _startQueue.ToArray();
+            // Over a pooled copy, since a Start may queue more: a part switched on in play allocates nothing here.
+            var batch = Copy(_startQueue, out var count);
             _startQueue.Clear();
-            foreach (var b in batch)
+            for (var i = 0; i < count; i++)
             {
+                var b = batch[i];
                 if (b.started || b.destroyed) continue;
                 if (!b.isActiveAndEnabled) continue;
                 b.started = true;
                 Guard(b, Phase.Start);
             }
+            System.Buffers.ArrayPool<Behaviour>.Shared.Return(batch, clearArray: true);
         }
     }
 
