@@ -85,7 +85,6 @@ public sealed class TeamMarker : MonoBehaviour
 
     protected override void LateUpdate()
     {
-        if (_edge == null) Make();
         var cam = KitCamera.Main();
         Vector2? at = null;
         var show = cam != null && !(_motor != null && _motor.isDead);
@@ -98,6 +97,12 @@ public sealed class TeamMarker : MonoBehaviour
             var p = transform.position + new Vector3(0, _headHeight + (outline != null ? 0.4f : 0f), 0);
             at = Vector3.Distance(cam!.transform.position, p) <= maxDistance ? Ui.WorldToCanvas(cam, p) : null;
             show = at != null;
+        }
+        // The mark is made the first time it shows: an outline's mark waits for shapes to be asked for.
+        if (_edge == null)
+        {
+            if (!show) return;
+            Make();
         }
         if (_edge!.gameObject.activeSelf != show) _edge.gameObject.SetActive(show);
         if (!show) return;
