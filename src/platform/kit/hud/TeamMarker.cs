@@ -85,6 +85,9 @@ public sealed class TeamMarker : MonoBehaviour
 
     protected override void LateUpdate()
     {
+        // A side's mark is made at once (it shows whenever its character is in view); an outline's mark,
+        // shown only while colour-blind shapes are asked for, the first time it is to show.
+        if (_edge == null && outline == null) Make();
         var cam = KitCamera.Main();
         Vector2? at = null;
         var show = cam != null && !(_motor != null && _motor.isDead);
@@ -98,7 +101,6 @@ public sealed class TeamMarker : MonoBehaviour
             at = Vector3.Distance(cam!.transform.position, p) <= maxDistance ? Ui.WorldToCanvas(cam, p) : null;
             show = at != null;
         }
-        // The mark is made the first time it shows: an outline's mark waits for shapes to be asked for.
         if (_edge == null)
         {
             if (!show) return;
