@@ -87,6 +87,26 @@ public class TextLayoutTests
         Assert.Equal([first, second], lines.Select(l => l.text));
     }
 
+    [Theory]
+    [InlineData("37", 0f, false, false)]
+    [InlineData("37", 200f, true, true)]
+    [InlineData("Hold right mouse to aim — left mouse to fire", 100f, true, false)]
+    [InlineData("Hold right mouse to aim — left mouse to fire", 100f, false, false)]
+    [InlineData("Hold right mouse to aim — left mouse to fire", 2000f, true, false)]
+    [InlineData("Hold right mouse to aim — left mouse to fire", 0f, true, false)]
+    [InlineData("ارفع السلاح", 60f, true, false)]
+    [InlineData("one\rtwo", 2000f, true, false)]
+    [InlineData("", 100f, true, false)]
+    public void A_text_on_the_fonts_measure_lays_out_as_on_any_measure_of_the_same_font(string text, float width, bool wrap, bool tabular)
+    {
+        foreach (var rtl in new[] { false, true })
+        {
+            var direct = TextLayout.Lines(Regular, text, Em, width, wrap, tabular, rtl);
+            var measured = TextLayout.Lines(s => TextLayout.Measure(Regular, s, Em, tabular), text, width, wrap, rtl);
+            Assert.Equal(measured, direct);
+        }
+    }
+
     [Fact]
     public void Line_breaks_in_the_text_are_kept_and_no_wrap_means_one_line_each()
     {

@@ -22,8 +22,12 @@ internal sealed unsafe class MeshCache : IDisposable
         public int lastUsed;
     }
 
-    private readonly Dictionary<EMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    // Room for a level's meshes from the start: a mesh first drawn in play (a muzzle flash, a dropped
+    // gun) then costs its own entry, not a regrowth of the table.
+    private readonly Dictionary<EMesh, Entry> _entries = new(1024, ReferenceEqualityComparer.Instance);
     private float[] _scratch = new float[Stride * 1024];
+    private readonly Smoothing _smoothing = new();
+    private readonly List<EMesh> _stale = new();
     private int _frame;
 
     public int Uploads { get; private set; }
@@ -72,11 +76,11 @@ internal sealed unsafe class MeshCache : IDisposable
     public static float[] Expanded(EMesh mesh)
     {
         var data = Array.Empty<float>();
-        var count = Expand(mesh, ref data);
+        var count = Expand(mesh, ref data, new Smoothing());
         return data.AsSpan(0, count * Stride).ToArray();
     }
 
-    private static int Expand(EMesh mesh, ref float[] data)
+    private static int Expand(EMesh mesh, ref float[] data, Smoothing smoothing)
     {
         var tris = mesh.triangles;
         var verts = mesh.vertices;
@@ -89,7 +93,7 @@ internal sealed unsafe class MeshCache : IDisposable
         if (data.Length < needed) data = new float[Math.Max(needed, data.Length * 2)];
         var normals = mesh.normals.Length == verts.Length ? mesh.normals : null;
         var colors = mesh.colors.Length == verts.Length ? mesh.colors : null;
-        var smooth = SmoothNormals(mesh, normals);
+        var smooth = SmoothNormals(mesh, normals, smoothing);
 
         var o = 0;
         for (var i = 0; i + 2 < tris.Length; i += 3)
@@ -116,7 +120,7 @@ internal sealed unsafe class MeshCache : IDisposable
     private void Upload(EMesh mesh, Entry e)
     {
         e.version = mesh.version;
-        var count = Expand(mesh, ref _scratch);
+        var count = Expand(mesh, ref _scratch, _smoothing);
         e.vertexCount = count;
         if (count == 0) return;
         Uploads++;
@@ -149,11 +153,22 @@ internal sealed unsafe class MeshCache : IDisposable
         }
     }
 
-    /// <summary>Normals averaged over vertices at the same place, so the outline hull has no cracks at hard edges.</summary>
-    private static Vector3[] SmoothNormals(EMesh mesh, Vector3[]? normals)
+    /// <summary>What the smoothing of normals works in, kept from one upload to the next.</summary>
+    private sealed class Smoothing
+    {
+        public readonly Dictionary<(int, int, int), Vector3> sums = new();
+        public Vector3[] result = [];
+    }
+
+    /// <summary>
+    /// Normals averaged over vertices at the same place, so the outline hull has no cracks at hard edges;
+    /// the first <c>mesh.vertices.Length</c> entries of the returned array (the smoothing's own) are this mesh's.
+    /// </summary>
+    private static Vector3[] SmoothNormals(EMesh mesh, Vector3[]? normals, Smoothing smoothing)
     {
         var verts = mesh.vertices;
-        var sums = new Dictionary<(int, int, int), Vector3>();
+        var sums = smoothing.sums;
+        sums.Clear();
         static (int, int, int) Key(Vector3 p) => ((int)MathF.Round(p.X * 1000f), (int)MathF.Round(p.Y * 1000f), (int)MathF.Round(p.Z * 1000f));
         var tris = mesh.triangles;
         for (var i = 0; i + 2 < tris.Length; i += 3)
@@ -171,7 +186,8 @@ internal sealed unsafe class MeshCache : IDisposable
                 sums[k] = sums.GetValueOrDefault(k) + n;
             }
         }
-        var result = new Vector3[verts.Length];
+        if (smoothing.result.Length < verts.Length) smoothing.result = new Vector3[Math.Max(verts.Length, smoothing.result.Length * 2)];
+        var result = smoothing.result;
         for (var i = 0; i < verts.Length; i++)
         {
             var s = sums.GetValueOrDefault(Key(verts[i]));
@@ -185,12 +201,16 @@ internal sealed unsafe class MeshCache : IDisposable
     {
         _frame++;
         if (_frame % 300 != 0) return;
-        var stale = _entries.Where(p => _frame - p.Value.lastUsed > 600).Select(p => p.Key).ToList();
-        foreach (var m in stale)
+        // Into a kept list, without a query: this runs every five seconds of play.
+        _stale.Clear();
+        foreach (var (mesh, e) in _entries)
+            if (_frame - e.lastUsed > 600) _stale.Add(mesh);
+        foreach (var m in _stale)
         {
             Release(_entries[m]);
             _entries.Remove(m);
         }
+        _stale.Clear();
     }
 
     private static void Release(Entry e)

@@ -47,7 +47,16 @@ public static class TextLayout
     /// the first line shows the paragraph's first words, at the right.
     /// </summary>
     public static List<TextLine> Lines(FontMetrics m, string text, float em, float maxWidth, bool wrap, bool tabular, bool rightToLeft)
-        => Lines(s => Measure(m, s, em, tabular), text, maxWidth, wrap, rightToLeft);
+    {
+        // One paragraph that needs no breaking (most of a HUD's texts, laid out again whenever a number in
+        // them changes): the same single line, without splitting the text or making a measuring delegate.
+        if (text.AsSpan().IndexOfAny('\n', '\r') < 0)
+        {
+            var width = Measure(m, text, em, tabular);
+            if (!wrap || maxWidth <= 0 || width <= maxWidth + 0.01f) return new List<TextLine>(1) { new(text, width) };
+        }
+        return Lines(s => Measure(m, s, em, tabular), text, maxWidth, wrap, rightToLeft);
+    }
 
     /// <summary>The same on any measure of a string (text in several faces).</summary>
     public static List<TextLine> Lines(Func<string, float> measure, string text, float maxWidth, bool wrap, bool rightToLeft)

@@ -424,28 +424,49 @@ public sealed class Physics
     private readonly HashSet<(Collider, Collider)> _now = new();
     private readonly List<(Collider, Collider)> _exits = new();
 
-    private static void Notify(Collider trigger, Collider other, bool enter)
+    private void Notify(Collider trigger, Collider other, bool enter)
     {
         Send(trigger.gameObject, other, enter);
         Send(other.gameObject, trigger, enter);
     }
 
-    private static void Send(GameObject go, Collider other, bool enter)
+    // Kept copies of an object's parts, one for each depth of contacts sent from inside a contact's callback.
+    private readonly List<Component[]> _sendCopies = new(4) { new Component[32] };
+    private int _sendDepth;
+
+    private void Send(GameObject go, Collider other, bool enter)
     {
         if (go.destroyed) return;
-        foreach (var c in go.components.ToArray())
+        // Over a copy, since a callback may add or remove parts; the copy is kept, so a contact allocates nothing itself.
+        var count = go.components.Count;
+        if (_sendDepth == _sendCopies.Count) _sendCopies.Add(new Component[Math.Max(32, count)]);
+        var parts = _sendCopies[_sendDepth];
+        if (parts.Length < count) _sendCopies[_sendDepth] = parts = new Component[Math.Max(count, parts.Length * 2)];
+        go.components.CopyTo(parts);
+        _sendDepth++;
+        try
         {
-            // Like the engine this is modelled on, contacts reach disabled behaviours too.
-            if (c is not MonoBehaviour mb || !mb.gameObject.activeInHierarchy) continue;
-            try
-            {
-                if (enter) mb.OnTriggerEnter(other);
-                else mb.OnTriggerExit(other);
-            }
-            catch (Exception e)
-            {
-                Debug.LogException(e, mb);
-            }
+            for (var i = 0; i < count; i++) SendTo(parts[i], other, enter);
+        }
+        finally
+        {
+            _sendDepth--;
+            Array.Clear(parts, 0, count);
+        }
+    }
+
+    private static void SendTo(Component c, Collider other, bool enter)
+    {
+        // Like the engine this is modelled on, contacts reach disabled behaviours too.
+        if (c is not MonoBehaviour mb || !mb.gameObject.activeInHierarchy) return;
+        try
+        {
+            if (enter) mb.OnTriggerEnter(other);
+            else mb.OnTriggerExit(other);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, mb);
         }
     }
 }

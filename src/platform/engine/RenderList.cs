@@ -32,14 +32,16 @@ public readonly record struct RenderView(Matrix4x4 view, Vector3 position, float
 /// </summary>
 public sealed class RenderList
 {
-    public readonly List<RenderItem> opaque = new();
-    public readonly List<RenderItem> transparent = new();
-    public readonly List<RenderItem> additive = new();
-    public readonly List<RenderItem> overlay = new();
+    // Sized for a busy frame from the start, so the first outlined enemies or the first crowd in view do
+    // not regrow the lists in the middle of play.
+    public readonly List<RenderItem> opaque = new(512);
+    public readonly List<RenderItem> transparent = new(64);
+    public readonly List<RenderItem> additive = new(64);
+    public readonly List<RenderItem> overlay = new(64);
     /// <summary>Items of any pass but the effects that also get an outline hull.</summary>
-    public readonly List<RenderItem> outlined = new();
+    public readonly List<RenderItem> outlined = new(128);
     /// <summary>Solid character capsules that get a contact shadow (only when shadows were asked for).</summary>
-    public readonly List<CapsuleCollider> shadowCasters = new();
+    public readonly List<CapsuleCollider> shadowCasters = new(64);
     /// <summary>The first shown light: the sun.</summary>
     public Light? sun;
 

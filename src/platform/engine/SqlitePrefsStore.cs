@@ -280,6 +280,7 @@ public sealed class SqlitePrefsStore : IPrefsStore, IDisposable
     /// <summary>Lets go of the connection and the folder's lock.</summary>
     private void Release()
     {
+        DropWriter();
         _db?.Dispose();
         _db = null;
         _lock?.Dispose();
@@ -486,11 +487,57 @@ public sealed class SqlitePrefsStore : IPrefsStore, IDisposable
         }
         catch (SqliteException e)
         {
+            // Commands that failed mid-save are prepared afresh for the next attempt.
+            DropWriter();
             Degrade(FromSqlite(e));
             return false;
         }
         Recovered();
         return true;
+    }
+
+    /// <summary>
+    /// The save's two commands, prepared once for the connection and used by every save after: a save in
+    /// play (a kill counted) then costs no new commands, parameters or prepared statements.
+    /// </summary>
+    private sealed class Writer : IDisposable
+    {
+        public readonly SqliteConnection db;
+        public readonly SqliteCommand upsert, delete;
+        public readonly SqliteParameter key, type, ivalue, fvalue, svalue, deleteKey;
+
+        public Writer(SqliteConnection db)
+        {
+            this.db = db;
+            upsert = db.CreateCommand();
+            upsert.CommandText = "INSERT INTO prefs(key, type, ivalue, fvalue, svalue) VALUES ($k, $t, $i, $f, $s) " +
+                                 "ON CONFLICT(key) DO UPDATE SET type=excluded.type, ivalue=excluded.ivalue, fvalue=excluded.fvalue, svalue=excluded.svalue;";
+            key = upsert.Parameters.Add("$k", SqliteType.Text);
+            type = upsert.Parameters.Add("$t", SqliteType.Integer);
+            ivalue = upsert.Parameters.Add("$i", SqliteType.Integer);
+            fvalue = upsert.Parameters.Add("$f", SqliteType.Real);
+            svalue = upsert.Parameters.Add("$s", SqliteType.Text);
+            delete = db.CreateCommand();
+            delete.CommandText = "DELETE FROM prefs WHERE key = $k;";
+            deleteKey = delete.Parameters.Add("$k", SqliteType.Text);
+        }
+
+        public void Dispose()
+        {
+            upsert.Dispose();
+            delete.Dispose();
+        }
+    }
+
+    private Writer? _writer;
+
+    // The stored type column as boxed numbers made once, not at every save; indexed by the type.
+    private static readonly object[] TypeColumn = [(int)PrefType.Int, (int)PrefType.Float, (int)PrefType.String];
+
+    private void DropWriter()
+    {
+        _writer?.Dispose();
+        _writer = null;
     }
 
     private void Write(SqliteConnection db)
@@ -503,34 +550,25 @@ public sealed class SqlitePrefsStore : IPrefsStore, IDisposable
             clear.CommandText = "DELETE FROM prefs;";
             clear.ExecuteNonQuery();
         }
-        using var upsert = db.CreateCommand();
-        upsert.Transaction = tx;
-        upsert.CommandText = "INSERT INTO prefs(key, type, ivalue, fvalue, svalue) VALUES ($k, $t, $i, $f, $s) " +
-                             "ON CONFLICT(key) DO UPDATE SET type=excluded.type, ivalue=excluded.ivalue, fvalue=excluded.fvalue, svalue=excluded.svalue;";
-        var pk = upsert.Parameters.Add("$k", SqliteType.Text);
-        var pt = upsert.Parameters.Add("$t", SqliteType.Integer);
-        var pi = upsert.Parameters.Add("$i", SqliteType.Integer);
-        var pf = upsert.Parameters.Add("$f", SqliteType.Real);
-        var ps = upsert.Parameters.Add("$s", SqliteType.Text);
-        using var delete = db.CreateCommand();
-        delete.Transaction = tx;
-        delete.CommandText = "DELETE FROM prefs WHERE key = $k;";
-        var dk = delete.Parameters.Add("$k", SqliteType.Text);
+        if (_writer != null && _writer.db != db) DropWriter();
+        var w = _writer ??= new Writer(db);
+        w.upsert.Transaction = tx;
+        w.delete.Transaction = tx;
         foreach (var key in _dirty)
         {
             if (_values.TryGetValue(key, out var v))
             {
-                pk.Value = key;
-                pt.Value = (int)v.type;
-                pi.Value = v.type == PrefType.Int ? v.i : DBNull.Value;
-                pf.Value = v.type == PrefType.Float ? (double)v.f : DBNull.Value;
-                ps.Value = v.type == PrefType.String ? v.s : DBNull.Value;
-                upsert.ExecuteNonQuery();
+                w.key.Value = key;
+                w.type.Value = TypeColumn[(int)v.type];
+                w.ivalue.Value = v.type == PrefType.Int ? v.i : DBNull.Value;
+                w.fvalue.Value = v.type == PrefType.Float ? (double)v.f : DBNull.Value;
+                w.svalue.Value = v.type == PrefType.String ? v.s : DBNull.Value;
+                w.upsert.ExecuteNonQuery();
             }
             else
             {
-                dk.Value = key;
-                delete.ExecuteNonQuery();
+                w.deleteKey.Value = key;
+                w.delete.ExecuteNonQuery();
             }
         }
         tx.Commit();

@@ -98,7 +98,9 @@ public sealed partial class World
     /// <summary>Every canvas, shown or not, so the interface need not search the whole scene each frame.</summary>
     internal readonly List<Canvas> Canvases = new();
     private readonly List<MonoBehaviour> _behaviours = new();
-    private readonly List<Behaviour> _startQueue = new();
+    private List<Behaviour> _startQueue = new(64);
+    // The queue's other list: a batch of starts runs from one while the next queues in the other.
+    private List<Behaviour>? _spareStarts = new(64);
     private readonly List<(EngineObject obj, double at)> _destroyQueue = new();
     private readonly List<SceneRecord> _scenes = new();
     private int _buildDepth;
@@ -597,15 +599,21 @@ public sealed partial class World
     {
         while (_startQueue.Count > 0)
         {
-            var batch = _startQueue.ToArray();
-            _startQueue.Clear();
-            foreach (var b in batch)
+            // The batch runs from the queue's list while a Start queues more into the other; the two are
+            // kept, so a part switched on in play allocates nothing here.
+            var batch = _startQueue;
+            _startQueue = _spareStarts ?? new List<Behaviour>();
+            _spareStarts = null;
+            for (var i = 0; i < batch.Count; i++)
             {
+                var b = batch[i];
                 if (b.started || b.destroyed) continue;
                 if (!b.isActiveAndEnabled) continue;
                 b.started = true;
                 Guard(b, Phase.Start);
             }
+            batch.Clear();
+            _spareStarts = batch;
         }
     }
 

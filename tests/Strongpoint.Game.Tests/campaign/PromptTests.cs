@@ -36,4 +36,31 @@ public class PromptTests
         Assert.Equal("Hold E to aim — left mouse to fire", run.TextOf("ControlHintText"));
         Assert.Equal("R  RELOAD", AmmoDisplay.ReloadPrompt());
     }
+
+    [Fact]
+    public void Hints_kept_between_frames_change_with_a_remap_of_the_table_in_use_and_with_a_new_table()
+    {
+        using var run = LevelRun.Start(2, 1);
+        run.Step();
+        Assert.Equal("Hold right mouse to aim — left mouse to fire", run.TextOf("ControlHintText"));
+        Assert.Equal("R  RELOAD", AmmoDisplay.ReloadPrompt());
+
+        // The controls screen remaps the table play reads in place.
+        InputBindings.Current.Rebind("Aim", "Key:E", "Mouse:Middle", "PadAxis:LeftTrigger");
+        InputBindings.Current.Rebind("Reload", "Key:T", "Pad:West");
+        run.Step();
+        Assert.Equal("Hold E / middle mouse to aim — left mouse to fire", run.TextOf("ControlHintText"));
+        Assert.Equal("T  RELOAD", AmmoDisplay.ReloadPrompt());
+
+        // A table put in its place (a reset to the defaults) is read from the next frame.
+        var other = InputBindings.Default.Clone();
+        other.Rebind("SlowMotion", "Key:G", "Pad:RightBumper");
+        InputBindings.Current = other;
+        run.Step();
+        Assert.Equal("Hold right mouse to aim — left mouse to fire", run.TextOf("ControlHintText"));
+        Assert.Equal("G", run.TextOf("SlowMotionKey"));
+        Assert.Equal("R  RELOAD", AmmoDisplay.ReloadPrompt());
+        // The designer's table itself is left as it was.
+        Assert.Equal("Q", InputPrompts.Name(InputBindings.Default, "SlowMotion", InputDevice.KeyboardMouse));
+    }
 }

@@ -75,4 +75,25 @@ public sealed class DisplayAndMarkerTests : IDisposable
         g.Step();
         Assert.False(mark.isShown);
     }
+
+    [Fact]
+    public void An_outlines_mark_is_made_when_shapes_are_first_asked_for_in_play()
+    {
+        var g = _g = GameHost.Boot("KitCover", () => PlayerPrefsManager.SetShapeMarkers(0));
+        g.Step(3);
+        var player = EngineObject.FindObjectOfType<PlayerInput>()!.gameObject;
+        var enemy = EngineObject.FindObjectsOfType<CharacterMotor>().First(m => m.gameObject != player && !m.isDead).gameObject;
+        var outline = enemy.AddComponent<Outline>();
+        outline.color = Palette.TeamRed;
+        g.Step(2);
+        var mark = enemy.GetComponents<TeamMarker>().Single(m => m.outline == outline);
+        Assert.False(mark.isShown);
+        TeamMarkers.shapes = true;
+        g.Step();
+        Assert.True(mark.isShown);
+        Assert.Equal(("diamond", Palette.TeamRed), (mark.mark!.icon, mark.mark.color));
+        TeamMarkers.shapes = false;
+        g.Step();
+        Assert.False(mark.isShown);
+    }
 }

@@ -202,4 +202,20 @@ public sealed class CutSceneAndMenuTests : IDisposable
         blue.enabled = false;
         Assert.All(renderers, r => Assert.Equal(0f, r.outline.a));
     }
+
+    [Fact]
+    public void An_outline_switched_on_again_takes_in_a_gun_drawn_while_it_was_off()
+    {
+        var character = _w.Character("at2");
+        var rig = character.GetComponent<CharacterRig>()!;
+        var red = character.AddComponent<Outline>();
+        red.color = Color.Hex("#FF4D4D");
+        red.enabled = false;
+        var before = rig.renderers.Count;
+        character.GetComponent<Gun>()!.Equip(KitWorld.Pistol, instant: true);
+        Assert.True(rig.renderers.Count > before);
+        red.enabled = true;
+        // At once, not a frame later: the gun is outlined with the rest of the figure.
+        Assert.All(rig.renderers, r => Assert.Equal(red.color, r.outline));
+    }
 }

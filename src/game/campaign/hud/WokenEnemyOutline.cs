@@ -24,6 +24,18 @@ public sealed class WokenEnemyOutline : MonoBehaviour
         return v.Z > cam.nearClipPlane && v.Z < cam.farClipPlane && v.X is > -0.02f and < 1.02f && v.Y is > -0.02f and < 1.02f;
     }
 
+    protected override void Start()
+    {
+        // The outlines of the level's groups are made here, switched off: waking a group in play then only
+        // switches them on, and builds no parts in the middle of the fight. Groups made in play (survival)
+        // get theirs when first marked.
+        if (LevelProgress.instance is not { } script) return;
+        foreach (var wave in script.enemy)
+            foreach (var g in wave.enemyWave)
+                if (g != null && g.GetComponent<AISight>() != null && g.GetComponent<CharacterMotor>() != null)
+                    Own(g).enabled = false;
+    }
+
     protected override void LateUpdate()
     {
         var script = LevelProgress.instance;

@@ -149,7 +149,22 @@ public sealed class Text : Graphic
     /// <summary>Shown in capitals (headings), by the casing rules of <see cref="lang"/>; the text itself keeps its case.</summary>
     public bool allCaps { get; set; }
     /// <summary>What the player reads: <see cref="text"/>, in capitals by the rules of <see cref="lang"/> when <see cref="allCaps"/> (Turkish i becomes İ).</summary>
-    public string shownText => allCaps ? text.ToUpper(CasingCulture(lang)) : text;
+    public string shownText
+    {
+        get
+        {
+            if (!allCaps) return _text;
+            // Kept from the last reading: the renderer asks every frame, and the capitals change only with the text or its language.
+            if (_caps == null || !ReferenceEquals(_capsOf, _text) || !string.Equals(_capsLang, lang, StringComparison.Ordinal))
+            {
+                _caps = _text.ToUpper(CasingCulture(lang));
+                _capsOf = _text;
+                _capsLang = lang;
+            }
+            return _caps;
+        }
+    }
+    private string? _caps, _capsOf, _capsLang;
     /// <summary>What a reader sees now: the typed-in part of <see cref="shownText"/>.</summary>
     public string readText => allCaps ? visibleText.ToUpper(CasingCulture(lang)) : visibleText;
     /// <summary>The face to draw with where it has the characters; none lets the host choose per run of text.</summary>

@@ -11,15 +11,18 @@ public static class AIParts
 {
     public static void SetEnabled(GameObject character, bool on)
     {
-        var parts = new Behaviour?[]
-        {
-            character.GetComponent<RouteFollower>(),
-            character.GetComponent<AIMovement>(),
-            character.GetComponent<AIAim>(),
-            character.GetComponent<FighterBrain>(),
-            character.GetComponent<AICover>(),
-        };
-        foreach (var p in parts)
-            if (p != null) p.enabled = on;
+        // Found first, then switched in this order, without a list of them: a cover reached in play makes no garbage here.
+        Behaviour? route = character.GetComponent<RouteFollower>(), movement = character.GetComponent<AIMovement>(),
+            aim = character.GetComponent<AIAim>(), brain = character.GetComponent<FighterBrain>(), cover = character.GetComponent<AICover>();
+        Set(route, on);
+        Set(movement, on);
+        Set(aim, on);
+        Set(brain, on);
+        Set(cover, on);
+    }
+
+    private static void Set(Behaviour? part, bool on)
+    {
+        if (part != null) part.enabled = on;
     }
 }

@@ -87,9 +87,12 @@ public static class InputPrompts
     /// <summary>The name of what an action is bound to on the device the player used last.</summary>
     public static string Name(string action) => Name(action, Input.lastDevice);
 
-    public static string Name(InputBindings table, string action, InputDevice device)
+    /// <summary>Made once per action and device and kept by the table until it is remapped: hints ask every frame.</summary>
+    public static string Name(InputBindings table, string action, InputDevice device) => table.PromptName(action, device, MakeName);
+
+    private static readonly Func<InputBindings, string, InputDevice, string> MakeName = (table, action, device) =>
     {
         var inputs = table.Inputs(action, device);
         return inputs.Count == 0 ? Unbound : string.Join(" / ", inputs.Select(NameOf));
-    }
+    };
 }

@@ -38,7 +38,7 @@ public sealed class Outline : MonoBehaviour
     private CharacterRig? _rig;
     private int _rigCount;
 
-    private IEnumerable<MeshRenderer> Targets()
+    private List<MeshRenderer> Targets()
     {
         if (renderers.Count == 0)
         {
@@ -72,6 +72,13 @@ public sealed class Outline : MonoBehaviour
         }
         _order = ++_counter;
         Active.Add(this);
+        // Switched on again after the rig gained a mesh (a gun drawn while it was off): outline that too.
+        if (_rig != null && _rig.renderers.Count != _rigCount)
+        {
+            renderers.Clear();
+            renderers.AddRange(_rig.renderers);
+            _rigCount = _rig.renderers.Count;
+        }
         Refresh();
     }
 

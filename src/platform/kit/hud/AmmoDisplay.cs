@@ -105,7 +105,19 @@ public sealed class AmmoDisplay : MonoBehaviour
     }
 
     /// <summary>"RELOAD" with the input that reloads on the device in use: "R  RELOAD", "X  RELOAD".</summary>
-    public static string ReloadPrompt() => InputPrompts.Name("Reload") + "  RELOAD";
+    public static string ReloadPrompt()
+    {
+        // Shown every frame of an empty magazine: made again only when the name of the input changes.
+        var name = InputPrompts.Name("Reload");
+        if (_reloadPrompt == null || !string.Equals(name, _reloadName, StringComparison.Ordinal))
+        {
+            _reloadName = name;
+            _reloadPrompt = name + "  RELOAD";
+        }
+        return _reloadPrompt;
+    }
+
+    private static string? _reloadName, _reloadPrompt;
 }
 
 /// <summary>

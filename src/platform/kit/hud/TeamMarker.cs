@@ -85,7 +85,9 @@ public sealed class TeamMarker : MonoBehaviour
 
     protected override void LateUpdate()
     {
-        if (_edge == null) Make();
+        // A side's mark is made at once (it shows whenever its character is in view); an outline's mark,
+        // shown only while colour-blind shapes are asked for, the first time it is to show.
+        if (_edge == null && outline == null) Make();
         var cam = KitCamera.Main();
         Vector2? at = null;
         var show = cam != null && !(_motor != null && _motor.isDead);
@@ -98,6 +100,11 @@ public sealed class TeamMarker : MonoBehaviour
             var p = transform.position + new Vector3(0, _headHeight + (outline != null ? 0.4f : 0f), 0);
             at = Vector3.Distance(cam!.transform.position, p) <= maxDistance ? Ui.WorldToCanvas(cam, p) : null;
             show = at != null;
+        }
+        if (_edge == null)
+        {
+            if (!show) return;
+            Make();
         }
         if (_edge!.gameObject.activeSelf != show) _edge.gameObject.SetActive(show);
         if (!show) return;
