@@ -93,13 +93,22 @@ public static class ContentChecks
     /// <summary>The outcome for one file.</summary>
     public sealed record FileResult(IContentCheck Check, string File, IReadOnlyList<DataFault> Faults);
 
-    /// <summary>Every file of every check, in the list's order, with its faults.</summary>
+    /// <summary>
+    /// Every file of every check, in the list's order, with its faults. Each file's check stands on its
+    /// own (it reads its file and the shared catalogues, which load under a lock), so the files are
+    /// checked side by side: the boot waits for the checks before its first scene, and most of their
+    /// time on a fresh start is compiling each kind's code for the first time.
+    /// </summary>
     public static List<FileResult> Run(IEnumerable<IContentCheck> checks)
     {
-        var results = new List<FileResult>();
+        var work = new List<(IContentCheck check, string file)>();
         foreach (var check in checks)
             foreach (var file in check.Files().Distinct(StringComparer.Ordinal))
-                results.Add(new FileResult(check, file, Run(check, file)));
+                work.Add((check, file));
+        var faults = new IReadOnlyList<DataFault>[work.Count];
+        Parallel.For(0, work.Count, i => faults[i] = Run(work[i].check, work[i].file));
+        var results = new List<FileResult>(work.Count);
+        for (var i = 0; i < work.Count; i++) results.Add(new FileResult(work[i].check, work[i].file, faults[i]));
         return results;
     }
 
