@@ -106,7 +106,8 @@ public static class ContentChecks
             foreach (var file in check.Files().Distinct(StringComparer.Ordinal))
                 work.Add((check, file));
         var faults = new IReadOnlyList<DataFault>[work.Count];
-        Parallel.For(0, work.Count, i => faults[i] = Run(work[i].check, work[i].file));
+        // A few workers are enough: more only raise the start-up memory for no time.
+        Parallel.For(0, work.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Min(4, Environment.ProcessorCount) }, i => faults[i] = Run(work[i].check, work[i].file));
         var results = new List<FileResult>(work.Count);
         for (var i = 0; i < work.Count; i++) results.Add(new FileResult(work[i].check, work[i].file, faults[i]));
         return results;
