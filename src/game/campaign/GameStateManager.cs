@@ -164,15 +164,16 @@ public sealed partial class GameStateManager : MonoBehaviour
         else if (map == 2) levelCash = gameData.levelCash_StoryTwo[PlayerPrefsManager.GetCurrentLevelOfStoryTwo() - 1];
     }
 
-    /// <summary>Entry level − 1 of the current story line's table, or null on another story line.</summary>
-    private static T? LevelTable<T>(List<T>? storyOne, List<T>? storyTwo)
+    /// <summary>Entry level − 1 of the current story line's table; none on another story line or past the table's end.</summary>
+    internal static T? LevelTable<T>(List<T>? storyOne, List<T>? storyTwo)
     {
-        return PlayerPrefsManager.GetMap() switch
+        var (table, level) = PlayerPrefsManager.GetMap() switch
         {
-            1 when storyOne != null => storyOne[PlayerPrefsManager.GetCurrentLevelOfStoryOne() - 1],
-            2 when storyTwo != null => storyTwo[PlayerPrefsManager.GetCurrentLevelOfStoryTwo() - 1],
-            _ => default,
+            1 => (storyOne, PlayerPrefsManager.GetCurrentLevelOfStoryOne()),
+            2 => (storyTwo, PlayerPrefsManager.GetCurrentLevelOfStoryTwo()),
+            _ => (null, 0),
         };
+        return table != null && level >= 1 && level <= table.Count ? table[level - 1] : default;
     }
 
     public void ShowSkipButton()

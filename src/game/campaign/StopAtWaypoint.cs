@@ -46,7 +46,7 @@ public sealed class StopAtWaypoint : MonoBehaviour
         if (n == 0) return null;
         var d = sum / n - from;
         if (d.X * d.X + d.Z * d.Z < 0.01f) return null;
-        return MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
+        return Rot.Yaw(d);
     }
 
     /// <summary>Hands the character between the kit's AI and the player: false on arrival, true on departure.</summary>

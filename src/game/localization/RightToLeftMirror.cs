@@ -12,6 +12,7 @@ public sealed class RightToLeftMirror : MonoBehaviour
     public Text? follow;
 
     private RectTransform? _rt;
+    private Text? _own;
     private Vector2 _anchorMin, _anchorMax, _pivot, _position;
     private bool _kept, _mirrored;
 
@@ -21,19 +22,21 @@ public sealed class RightToLeftMirror : MonoBehaviour
 
     private void Apply()
     {
-        _rt ??= GetComponent<RectTransform>();
-        var leader = follow != null ? follow : GetComponent<Text>();
-        if (_rt == null || leader == null) return;
         if (!_kept)
         {
+            _rt = GetComponent<RectTransform>();
+            _own = GetComponent<Text>();
+            if (_rt == null) return;
             _anchorMin = _rt.anchorMin;
             _anchorMax = _rt.anchorMax;
             _pivot = _rt.pivot;
             _position = _rt.anchoredPosition;
             _kept = true;
         }
+        var leader = follow != null ? follow : _own;
+        if (_rt == null || leader == null) return;
         var mirror = leader.rightToLeft;
-        if (follow != null && follow != GetComponent<Text>() && GetComponent<Text>() is { } own) own.rightToLeft = mirror;
+        if (_own != null && leader != _own) _own.rightToLeft = mirror;
         if (mirror == _mirrored) return;
         _mirrored = mirror;
         // Only the horizontal parts: rows stacked by other code keep their heights.

@@ -23,19 +23,8 @@ public class AimFramingTests(ITestOutputHelper output)
     [MemberData(nameof(Covers))]
     public void Aiming_at_each_group_member_frames_the_group_clear_of_the_operator_and_the_cover(int story, int cover)
     {
-        using var run = LevelRun.Start(story, 1, profile: () => PlayerPrefsManager.SetGameDifficulty(0));
-        run.StartPlay();
-        // Walk the route to the cover asked for, the earlier groups falling as the character arrives.
-        for (var i = 0; i <= cover; i++)
-        {
-            var c = run.Script.covers[i];
-            Assert.True(run.RunUntil(() => c.Player != null, 60 * 90), $"the character never reached cover {i + 1}");
-            if (i < cover)
-                foreach (var e in run.Script.currentEnemies.ToArray()) e.GetComponent<CharacterHealth>()!.Damage(10_000f);
-        }
+        using var run = AtCover(story, cover);
         var player = run.Controller.player!;
-        var gun = player.GetComponent<Gun>()!;
-        Assert.True(run.RunUntil(() => gun.isReady, 240));
         var controller = player.GetComponent<PlayerController>()!;
         var motor = player.GetComponent<CharacterMotor>()!;
         var group = run.Script.currentEnemies.ToList();
@@ -82,18 +71,8 @@ public class AimFramingTests(ITestOutputHelper output)
     [MemberData(nameof(Covers))]
     public void The_first_look_from_each_cover_has_every_member_of_its_group_in_the_picture(int story, int cover)
     {
-        using var run = LevelRun.Start(story, 1, profile: () => PlayerPrefsManager.SetGameDifficulty(0));
-        run.StartPlay();
-        for (var i = 0; i <= cover; i++)
-        {
-            var c = run.Script.covers[i];
-            Assert.True(run.RunUntil(() => c.Player != null, 60 * 90), $"the character never reached cover {i + 1}");
-            if (i < cover)
-                foreach (var e in run.Script.currentEnemies.ToArray()) e.GetComponent<CharacterHealth>()!.Damage(10_000f);
-        }
+        using var run = AtCover(story, cover);
         var player = run.Controller.player!;
-        var gun = player.GetComponent<Gun>()!;
-        Assert.True(run.RunUntil(() => gun.isReady, 240));
         player.GetComponent<CharacterHealth>()!.takingDamage = false;
         // Popped out without a touch of the mouse: what the view opens on.
         player.GetComponent<PlayerController>()!.scriptedAim = true;
@@ -106,6 +85,24 @@ public class AimFramingTests(ITestOutputHelper output)
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"story {story} cover {cover + 1}: {e.name} at {xy.X:0},{xy.Y:0}"));
             Assert.True(depth > 0 && xy.X is > 0 and < W && xy.Y is > 0 and < H, $"{e.name} is out of the first look from cover {cover + 1} at {xy}");
         }
+    }
+
+    /// <summary>Story line <paramref name="story"/>'s first level with the character at cover <paramref name="cover"/> (zero-based), gun ready, the earlier groups down.</summary>
+    private static LevelRun AtCover(int story, int cover)
+    {
+        var run = LevelRun.Start(story, 1, profile: () => PlayerPrefsManager.SetGameDifficulty(0));
+        run.StartPlay();
+        // Walk the route to the cover asked for, the earlier groups falling as the character arrives.
+        for (var i = 0; i <= cover; i++)
+        {
+            var c = run.Script.covers[i];
+            Assert.True(run.RunUntil(() => c.Player != null, 60 * 90), $"the character never reached cover {i + 1}");
+            if (i < cover)
+                foreach (var e in run.Script.currentEnemies.ToArray()) e.GetComponent<CharacterHealth>()!.Damage(10_000f);
+        }
+        var gun = run.Controller.player!.GetComponent<Gun>()!;
+        Assert.True(run.RunUntil(() => gun.isReady, 240));
+        return run;
     }
 
     /// <summary>The camera's view of the world at the reference screen.</summary>

@@ -56,10 +56,8 @@ public sealed class DisplayAndMarkerTests : IDisposable
         Assert.Contains(marks, m => m.GetComponent<SideNumber>()!.number == 2);
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void An_outlined_enemy_gets_a_diamond_in_the_outline_colour_only_while_shapes_are_asked_for(bool shapes)
+    /// <summary>The cover yard with its first standing enemy outlined in red, and the mark that outline carries.</summary>
+    private (Outline outline, TeamMarker mark) OutlinedEnemy(bool shapes)
     {
         var g = _g = GameHost.Boot("KitCover", () => PlayerPrefsManager.SetShapeMarkers(shapes ? 3 : 0));
         g.Step(3);
@@ -68,32 +66,33 @@ public sealed class DisplayAndMarkerTests : IDisposable
         var outline = enemy.AddComponent<Outline>();
         outline.color = Palette.TeamRed;
         g.Step(2);
-        var mark = enemy.GetComponents<TeamMarker>().Single(m => m.outline == outline);
+        return (outline, enemy.GetComponents<TeamMarker>().Single(m => m.outline == outline));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_outlined_enemy_gets_a_diamond_in_the_outline_colour_only_while_shapes_are_asked_for(bool shapes)
+    {
+        var (outline, mark) = OutlinedEnemy(shapes);
         Assert.Equal(shapes, mark.isShown);
         if (shapes) Assert.Equal(("diamond", Palette.TeamRed), (mark.mark!.icon, mark.mark.color));
         outline.enabled = false;
-        g.Step();
+        _g!.Step();
         Assert.False(mark.isShown);
     }
 
     [Fact]
     public void An_outlines_mark_is_made_when_shapes_are_first_asked_for_in_play()
     {
-        var g = _g = GameHost.Boot("KitCover", () => PlayerPrefsManager.SetShapeMarkers(0));
-        g.Step(3);
-        var player = EngineObject.FindObjectOfType<PlayerInput>()!.gameObject;
-        var enemy = EngineObject.FindObjectsOfType<CharacterMotor>().First(m => m.gameObject != player && !m.isDead).gameObject;
-        var outline = enemy.AddComponent<Outline>();
-        outline.color = Palette.TeamRed;
-        g.Step(2);
-        var mark = enemy.GetComponents<TeamMarker>().Single(m => m.outline == outline);
+        var (_, mark) = OutlinedEnemy(shapes: false);
         Assert.False(mark.isShown);
         TeamMarkers.shapes = true;
-        g.Step();
+        _g!.Step();
         Assert.True(mark.isShown);
         Assert.Equal(("diamond", Palette.TeamRed), (mark.mark!.icon, mark.mark.color));
         TeamMarkers.shapes = false;
-        g.Step();
+        _g!.Step();
         Assert.False(mark.isShown);
     }
 }

@@ -19,15 +19,5 @@ public sealed class LevelHint : MonoBehaviour
     }
 
     /// <summary>The hint of the current level of the current story line; none outside the tables.</summary>
-    public static string? Of(GameData? data)
-    {
-        if (data == null) return null;
-        var (hints, level) = PlayerPrefsManager.GetMap() switch
-        {
-            1 => (data.levelHints_StoryOne, PlayerPrefsManager.GetCurrentLevelOfStoryOne()),
-            2 => (data.levelHints_StoryTwo, PlayerPrefsManager.GetCurrentLevelOfStoryTwo()),
-            _ => (null, 0),
-        };
-        return hints != null && level >= 1 && level <= hints.Count ? hints[level - 1] : null;
-    }
+    public static string? Of(GameData? data) => GameStateManager.LevelTable(data?.levelHints_StoryOne, data?.levelHints_StoryTwo);
 }

@@ -23,6 +23,7 @@ public sealed class InputBindings
     private readonly Dictionary<string, (int frame, bool now, bool before)> _held = new(StringComparer.Ordinal);
     // What hints call an action's inputs on each device, made once per binding: a hint asks every frame.
     private readonly Dictionary<(string action, InputDevice device), string> _promptNames = new();
+    private int _promptNamesRevision;
 
     public float stickDeadZone { get; private set; } = 0.15f;
 
@@ -166,17 +167,21 @@ public sealed class InputBindings
         else _buttons[action] = list;
         _held.Remove(action);
         revision++;
-        lock (_promptNames) _promptNames.Clear();
     }
 
     /// <summary>
     /// The name a hint gives an action's inputs on a device, made by <paramref name="make"/> the first time
-    /// and kept until the action's table is remapped.
+    /// and kept until the table is remapped (its <see cref="revision"/> moves on).
     /// </summary>
     internal string PromptName(string action, InputDevice device, Func<InputBindings, string, InputDevice, string> make)
     {
         lock (_promptNames)
         {
+            if (_promptNamesRevision != revision)
+            {
+                _promptNames.Clear();
+                _promptNamesRevision = revision;
+            }
             if (_promptNames.TryGetValue((action, device), out var kept)) return kept;
             var name = make(this, action, device);
             _promptNames[(action, device)] = name;
