@@ -8,7 +8,7 @@ namespace Strongpoint.Game.Tests.Localization;
 /// <summary>The translation pipeline against a translation service on loopback that the test runs.</summary>
 public sealed class TranslationPipelineTests : IDisposable
 {
-    private readonly HttpListener _server = new();
+    private HttpListener _server = new();
     private readonly List<string> _requests = new();
     private readonly string _base;
     /// <summary>Milliseconds the server waits before it answers.</summary>
@@ -25,10 +25,10 @@ public sealed class TranslationPipelineTests : IDisposable
         for (var attempt = 0; attempt < 20; attempt++)
         {
             port = Random.Shared.Next(20000, 60000);
-            _server.Prefixes.Clear();
             _server.Prefixes.Add($"http://127.0.0.1:{port}/");
             try { _server.Start(); break; }
-            catch (HttpListenerException) { }
+            // A listener that failed to start on a taken port is closed by then: the next try needs a new one.
+            catch (HttpListenerException) { _server.Close(); _server = new HttpListener(); }
         }
         _base = $"http://127.0.0.1:{port}";
         _ = Task.Run(Serve);
